@@ -1,0 +1,3 @@
+namespace CrayonBox.Engine;
+
+public enum FilterMode { Point, Bilinear }

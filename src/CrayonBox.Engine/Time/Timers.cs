@@ -1,0 +1,46 @@
+namespace CrayonBox.Engine;
+
+/// <summary>One-shot timers on the frame clock. An owner's timers die with it.</summary>
+public sealed class Timers
+{
+    private readonly List<TimerHandle> _list = new();
+    private readonly List<TimerHandle> _due = new();
+
+    public int count => _list.Count;
+
+    public TimerHandle After(float seconds, Action action, Component? owner = null)
+    {
+        var h = new TimerHandle { due = Time.time + MathF.Max(0, seconds), action = action, owner = owner };
+        _list.Add(h);
+        return h;
+    }
+
+    public void CancelOwner(Component owner)
+    {
+        foreach (var h in _list) if (h.owner == owner) h.cancelled = true;
+    }
+
+    internal void Run()
+    {
+        if (_list.Count == 0) return;
+        _due.Clear();
+        for (int i = _list.Count - 1; i >= 0; i--)
+        {
+            var h = _list[i];
+            if (h.cancelled) { _list.RemoveAt(i); continue; }
+            if (h.due <= Time.time + 1e-6f) { _due.Add(h); _list.RemoveAt(i); }
+        }
+        // Earliest first, then in the order they were set.
+        _due.Reverse();
+        _due.Sort((a, b) => a.due.CompareTo(b.due));
+        foreach (var h in _due)
+        {
+            if (h.cancelled || (h.owner != null && h.owner.destroyed)) continue;
+            h.isDone = true;
+            h.action();
+        }
+        _due.Clear();
+    }
+
+    internal void Clear() => _list.Clear();
+}

@@ -1,0 +1,34 @@
+namespace CrayonBox.Engine;
+
+/// <summary>Advances free-running tweens each frame.</summary>
+public sealed class Tweens
+{
+    private readonly List<Tween> _list = new();
+    private readonly List<Tween> _snapshot = new();
+
+    public int count => _list.Count;
+
+    internal Tween Add(Tween t) { _list.Add(t); return t; }
+    internal void Detach(Tween t) => _list.Remove(t);
+
+    /// <summary>Kills every tween animating this node.</summary>
+    public void KillTarget(Node n)
+    {
+        foreach (var t in _list) if (t.target == n) t.Kill();
+    }
+
+    internal void Run(float dt)
+    {
+        if (_list.Count == 0) return;
+        _snapshot.Clear();
+        _snapshot.AddRange(_list);
+        foreach (var t in _snapshot)
+        {
+            if (!t.isDone) t.Advance(dt);
+            if (t.isDone) _list.Remove(t);
+        }
+        _snapshot.Clear();
+    }
+
+    internal void Clear() => _list.Clear();
+}
