@@ -1,0 +1,10 @@
+namespace CrayonBox.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("usage: bench engine");
+        return 2;
+    }
+}
