@@ -105,6 +105,7 @@ public static class Engine
         frameEnded = null;
         Time.Reset();
         Input.Reset();
+        Screen.Reset();
         EventSystem.current = null;
         resetHooks?.Invoke();
     }

@@ -1,0 +1,3 @@
+namespace CrayonBox.Engine;
+
+public enum ScreenOrientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight }
