@@ -61,6 +61,16 @@ public static class Engine
         RenderPipeline.RenderFrame();
     }
 
+    /// <summary>End of the run: lets subsystems write what they keep (preferences) before the window closes.</summary>
+    public static void Shutdown()
+    {
+        try { shutdownHooks?.Invoke(); }
+        catch (Exception e) { Report(e, null); }
+    }
+
+    /// <summary>Subsystems that must save at exit register here.</summary>
+    public static event Action? shutdownHooks;
+
     internal static void FlushDestroy()
     {
         for (int guard = 0; guard < 8 && (pendingDestroy.Count > 0 || pendingDestroyComponents.Count > 0); guard++)

@@ -7,4 +7,5 @@ public sealed class Camera : Component
     public static Camera? main { get; }
     public int cullingMask = -1;
     public Ray ScreenPointToRay(Vector2 screen) => new(Vector3.Zero, -Vector3.UnitZ);
+    public Vector2 WorldToScreenPoint(Vector3 p) => new(p.X, p.Y);
 }

@@ -5,4 +5,6 @@ internal static class RenderPipeline
 {
     // STUB (rendering owner fills this in).
     internal static void RenderFrame() { }
+    internal static void SetOffscreenScreen(int w, int h) { }
+    internal static Texture2D ReadScreen() => new(1, 1);
 }

@@ -91,6 +91,8 @@ public sealed class Scene
         foreach (var c in _snapshot)
         {
             if (!c.isEnabledState) continue;
+            // Added during this frame's updates: it starts and updates next frame.
+            if (late && !c.started) continue;
             try
             {
                 if (!c.started) c.CallStart();

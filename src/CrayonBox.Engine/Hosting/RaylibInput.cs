@@ -1,0 +1,35 @@
+using Raylib_cs;
+
+namespace CrayonBox.Engine;
+
+/// <summary>Reads Raylib's mouse, keys and typed text into <see cref="Input"/> once per frame; flips y here, nowhere else.</summary>
+internal static class RaylibInput
+{
+    private static readonly KeyCode[] Keys = (KeyCode[])Enum.GetValues(typeof(KeyCode));
+    private static readonly char[] CharBuf = new char[2];
+
+    internal static void Poll()
+    {
+        var m = Raylib.GetMousePosition();
+        var p = new Vector2(m.X, Screen.height - m.Y);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.FeedPointerDown(p);
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.FeedPointerUp(p);
+        else Input.FeedPointerMove(p);
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) Input.FeedScroll(wheel);
+
+        foreach (var k in Keys)
+        {
+            if (k == KeyCode.None) continue;
+            if (Raylib.IsKeyPressed((KeyboardKey)(int)k)) Input.FeedKeyDown(k);
+            if (Raylib.IsKeyReleased((KeyboardKey)(int)k)) Input.FeedKeyUp(k);
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            int n = char.ConvertFromUtf32(c).AsSpan().TryCopyTo(CharBuf) ? char.ConvertFromUtf32(c).Length : 0;
+            if (n > 0) Input.FeedText(new string(CharBuf, 0, n));
+        }
+    }
+}
