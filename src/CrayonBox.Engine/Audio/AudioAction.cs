@@ -9,7 +9,10 @@ public enum AudioAction
     Loop,
     /// <summary>An extra clip started over whatever the source plays.</summary>
     OneShot,
+    /// <summary>The source was cut short (not recorded when a clip simply plays to its end).</summary>
     Stop,
+    /// <summary>The source was held.</summary>
     Pause,
+    /// <summary>A held source went on.</summary>
     UnPause,
 }

@@ -22,11 +22,13 @@ public sealed class AudioClip : IDisposable
     /// <summary>Sample frames per second.</summary>
     public int frequency { get; }
 
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int channels { get; }
 
     /// <summary>Duration in seconds.</summary>
     public float length => frequency > 0 ? (float)samples / frequency : 0f;
 
+    /// <summary>Whether <see cref="Dispose"/> freed the samples.</summary>
     public bool isDisposed { get; private set; }
 
     private AudioClip(string name, Wave wave)

@@ -46,7 +46,16 @@ public static class AudioDevice
         _ready = false;
     }
 
+    /// <summary>Forgets what was played (an engine reset does this).</summary>
     public static void ClearHistory() => _history.Clear();
+
+    /// <summary>Closes the device and forgets any earlier attempt or forced silence, so the next use tries again.</summary>
+    internal static void ForgetOpenAttempt()
+    {
+        Close();
+        _tried = false;
+        _forcedSilent = false;
+    }
 
     internal static void Record(AudioSource source, AudioClip clip, AudioAction action)
     {

@@ -34,24 +34,32 @@ public sealed class PreferenceStore
     /// <summary>Whether changes are waiting to be written.</summary>
     public bool hasUnsavedChanges => _dirty;
 
+    /// <summary>The integer under the key, or the default when absent or stored as another kind.</summary>
     public int GetInt(string key, int defaultValue = 0) => Get(key) is int v ? v : defaultValue;
 
+    /// <summary>The float under the key, or the default when absent or stored as another kind.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float v ? v : defaultValue;
 
+    /// <summary>The string under the key, or the default when absent or stored as another kind.</summary>
     public string GetString(string key, string defaultValue = "") => Get(key) is string v ? v : defaultValue;
 
+    /// <summary>Stores an integer (replacing a value of any kind); written at the end of the frame.</summary>
     public void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Stores a float (NaN and infinities included); written at the end of the frame.</summary>
     public void SetFloat(string key, float value) => Set(key, value);
 
+    /// <summary>Stores a string; written at the end of the frame.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, value);
     }
 
+    /// <summary>Whether a value of any kind is stored under the key.</summary>
     public bool HasKey(string key) => Get(key) != null;
 
+    /// <summary>Removes the key; written at the end of the frame.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -59,6 +67,7 @@ public sealed class PreferenceStore
         if (_values.Remove(key)) Changed();
     }
 
+    /// <summary>Removes every key; written at the end of the frame.</summary>
     public void DeleteAll()
     {
         EnsureLoaded();

@@ -26,14 +26,31 @@ public static class Preferences
         set => _store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <inheritdoc cref="PreferenceStore.GetInt"/>
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+
+    /// <inheritdoc cref="PreferenceStore.GetFloat"/>
     public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+
+    /// <inheritdoc cref="PreferenceStore.GetString"/>
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+
+    /// <inheritdoc cref="PreferenceStore.SetInt"/>
     public static void SetInt(string key, int value) => store.SetInt(key, value);
+
+    /// <inheritdoc cref="PreferenceStore.SetFloat"/>
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+
+    /// <inheritdoc cref="PreferenceStore.SetString"/>
     public static void SetString(string key, string value) => store.SetString(key, value);
+
+    /// <inheritdoc cref="PreferenceStore.HasKey"/>
     public static bool HasKey(string key) => store.HasKey(key);
+
+    /// <inheritdoc cref="PreferenceStore.DeleteKey"/>
     public static void DeleteKey(string key) => store.DeleteKey(key);
+
+    /// <inheritdoc cref="PreferenceStore.DeleteAll"/>
     public static void DeleteAll() => store.DeleteAll();
 
     /// <summary>Writes pending changes now; false (logged) when the file could not be written.</summary>

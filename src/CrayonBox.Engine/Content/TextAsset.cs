@@ -11,12 +11,14 @@ public sealed class TextAsset
     /// <summary>The last segment of the resource path.</summary>
     public string name { get; }
 
+    /// <summary>An asset over loaded bytes.</summary>
     public TextAsset(string name, byte[] bytes)
     {
         this.name = name;
         this.bytes = bytes;
     }
 
+    /// <summary>An asset made from text (stored as UTF-8).</summary>
     public TextAsset(string name, string text) : this(name, System.Text.Encoding.UTF8.GetBytes(text)) => _text = text;
 
     /// <summary>The bytes as UTF-8 text, a byte-order mark dropped.</summary>

@@ -7,5 +7,6 @@ public sealed class ViewTemplateAttribute : Attribute
     /// <summary>The resource path the template answers to, without extension.</summary>
     public string path { get; }
 
+    /// <summary>Marks the method as the template for <paramref name="path"/>.</summary>
     public ViewTemplateAttribute(string path) => this.path = path;
 }
