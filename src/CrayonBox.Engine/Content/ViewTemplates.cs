@@ -67,8 +67,9 @@ public static class ViewTemplates
         }
         catch (Exception e)
         {
-            Engine.Report(e, null);
-            Log.Info($"Resources LoadTemplate failed path={path} exception={e.GetType().Name}");
+            // Counted like a component's exception, so tests that assert none catch it.
+            Engine.exceptionCount++;
+            Log.Info($"Resources LoadTemplate failed path={path} exception={e.GetType().Name} message={e.Message}\n{e.StackTrace}");
             return null;
         }
     }
