@@ -1,6 +1,6 @@
 using CrayonBox.Engine;
 
-namespace CrayonBox.Engine.Tests.Scene;
+namespace CrayonBox.Engine.Tests.Nodes;
 
 public class LifecycleTests
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using CrayonBox.Engine;
 
-namespace CrayonBox.Engine.Tests.Time;
+namespace CrayonBox.Engine.Tests.Timing;
 
 public class SchedulingTests
 {
