@@ -53,6 +53,9 @@ public sealed class TableView : Component
         if (content != null)
         {
             // Top-anchored, full width: the anchored y is how far the list is scrolled down.
+            // A content not laid out this way yet starts at the top.
+            bool fresh = content.anchorMin != new Vector2(0, 1) || content.anchorMax != Vector2.One || content.pivot != new Vector2(0.5f, 1);
+            if (fresh) content.anchoredPosition = Vector2.Zero;
             content.anchorMin = new Vector2(0, 1);
             content.anchorMax = new Vector2(1, 1);
             content.pivot = new Vector2(0.5f, 1);
