@@ -103,7 +103,7 @@ public sealed class CanvasDrawTests
 
         img.EnsureMesh();
 
-        // 2:1 sprite in a 4:1 rect: 200 wide, centred by the rect's lower-left pivot (0).
+        // 2:1 sprite in a 4:1 rect: 200 wide; with the pivot at the left, the spare width stays on the right.
         Assert.Equal(new Vector3(0, 0, 0), img.mesh.local[0]);
         Assert.Equal(new Vector3(200, 100, 0), img.mesh.local[2]);
     }
