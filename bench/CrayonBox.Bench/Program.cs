@@ -4,7 +4,27 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: bench engine");
-        return 2;
+        string mode = args.Length > 0 ? args[0] : "";
+        string font = FindFont();
+        switch (mode)
+        {
+            case "engine": return EngineBench.Run(font);
+            default:
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine");
+                return 2;
+        }
+    }
+
+    /// <summary>The app's bundled font when the content has it, else the test fixture font.</summary>
+    private static string FindFont()
+    {
+        var baseDir = AppContext.BaseDirectory;
+        foreach (var p in new[]
+        {
+            Path.Combine(baseDir, "content/Resources/Common/Font/ZCOOLKuaiLe.ttf"),
+            Path.Combine(baseDir, "../../../../../tests/CrayonBox.Engine.Tests/Fixtures/DejaVuSans.ttf"),
+        })
+            if (File.Exists(p)) return Path.GetFullPath(p);
+        return "";
     }
 }

@@ -31,7 +31,17 @@ public sealed class TestDriver
     /// <summary>Changes the screen size (like a rotation or a window resize) before the next frame.</summary>
     public void SetScreenSize(int width, int height)
     {
-        if (Engine.hasGraphics) RenderPipeline.SetOffscreenScreen(width, height);
+        if (Engine.hasGraphics)
+        {
+            var old = RenderPipeline.screenTarget;
+            if (old == null || old.width != width || old.height != height)
+            {
+                old?.Release();
+                RenderPipeline.screenTarget = RenderTexture.Create(width, height)
+                    ?? throw new InvalidOperationException($"TestDriver: no {width}x{height} screen texture");
+                RenderPipeline.screenTarget.name = "TestDriverScreen";
+            }
+        }
         Screen.SetSize(width, height);
     }
 
@@ -94,7 +104,9 @@ public sealed class TestDriver
         }
         var p = n.position;
         var cam = Camera.main;
-        return cam != null ? cam.WorldToScreenPoint(p) : new Vector2(p.X, p.Y);
+        if (cam == null) return new Vector2(p.X, p.Y);
+        var sp = cam.WorldToScreenPoint(p);
+        return new Vector2(sp.X, sp.Y);
     }
 
     /// <summary>Taps a node at its centre on screen, through the real pointer routing.</summary>
@@ -113,7 +125,7 @@ public sealed class TestDriver
     public void Type(string text) { Input.FeedText(text); Step(); }
 
     /// <summary>Reads back what the last frame drew on screen (row 0 at the bottom).</summary>
-    public Texture2D ReadScreen() => RenderPipeline.ReadScreen();
+    public Texture2D ReadScreen() => RenderPipeline.ReadScreen() ?? throw new InvalidOperationException("TestDriver: screen read-back failed");
 
     /// <summary>Writes the last frame as a PNG file.</summary>
     public void SaveScreenshot(string path)

@@ -1,9 +1,73 @@
+using Raylib_cs;
+
 namespace CrayonBox.Engine;
 
-// STUB: replaced by the rendering layer.
+/// <summary>
+/// The window and its GL context. The hosts open it once; every GPU call of the engine happens on
+/// the thread that opened it (other threads keep textures on the CPU and upload later).
+/// </summary>
 public static class GraphicsContext
 {
+    private static int _ownerThread = -1;
+
+    /// <summary>Whether the window (and so a GL context) is open.</summary>
     public static bool isOpen { get; private set; }
-    public static bool Open(int width, int height, bool hidden, string title, bool resizable) { isOpen = true; Screen.SetSize(width, height); return true; }
-    public static void Close() { isOpen = false; }
+
+    /// <summary>Bumped at each open, so GPU ids from an earlier context are known to be stale.</summary>
+    internal static int generation { get; private set; }
+
+    /// <summary>Whether GL may be called here: a context is open and this is its thread.</summary>
+    internal static bool isCurrent => isOpen && Environment.CurrentManagedThreadId == _ownerThread;
+
+    /// <summary>Opens the window; false (with a log line) when no display or GL is available.</summary>
+    public static bool Open(int width, int height, bool hidden, string title, bool resizable)
+    {
+        if (isOpen) return true;
+        if (width <= 0 || height <= 0)
+        {
+            Log.Info($"GraphicsContext Open refused width={width} height={height}");
+            return false;
+        }
+        try
+        {
+            // Raylib's INFO lines would drown our own log.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            ConfigFlags flags = 0;
+            if (hidden) flags |= ConfigFlags.HiddenWindow;
+            if (resizable) flags |= ConfigFlags.ResizableWindow;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Info($"GraphicsContext Open failed width={width} height={height} reason=no-window");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Info($"GraphicsContext Open failed reason={e.GetType().Name} message={e.Message}");
+            return false;
+        }
+        // Escape is the app's back key, not a quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        isOpen = true;
+        generation++;
+        _ownerThread = Environment.CurrentManagedThreadId;
+        GlNative.Load();
+        Engine.hasGraphics = true;
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Log.Info($"GraphicsContext Open width={Raylib.GetRenderWidth()} height={Raylib.GetRenderHeight()} hidden={hidden}");
+        return true;
+    }
+
+    /// <summary>Closes the window; textures keep their CPU pixels and upload again in a new context.</summary>
+    public static void Close()
+    {
+        if (!isOpen) return;
+        if (isCurrent) Raylib.CloseWindow();
+        isOpen = false;
+        _ownerThread = -1;
+        Engine.hasGraphics = false;
+        Log.Info("GraphicsContext Close");
+    }
 }

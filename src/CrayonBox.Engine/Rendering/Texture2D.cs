@@ -1,18 +1,227 @@
+using System.Buffers;
+using Raylib_cs;
+
 namespace CrayonBox.Engine;
 
-/// <summary>A texture with its pixels kept on the CPU as well as on the GPU (after <see cref="Apply"/>).</summary>
+/// <summary>
+/// A texture with its pixels kept on the CPU as well as on the GPU (after <see cref="Apply"/>).
+/// Raw bytes run bottom row first; see <see cref="TextureFormat"/> for the channel order. Without
+/// a GL context (or off the GL thread) it works on the CPU alone and uploads when it is next
+/// applied or drawn with a context.
+/// </summary>
 public sealed class Texture2D : Texture
 {
-    // STUB (rendering owner completes: GPU upload, formats, GetPixel/SetPixel...).
+    private static Texture2D? _white;
+
+    private readonly byte[] _data;
+    private bool _uploadPending = true;
+    private int _gpuGeneration;
+    private FilterMode _filter = FilterMode.Bilinear;
+
     public TextureFormat format { get; }
+
+    /// <summary>Bytes per pixel of <see cref="format"/>.</summary>
+    public int bytesPerPixel { get; }
+
+    /// <summary>A blank (transparent black) texture.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A side is not in 1..<see cref="Texture.maxSize"/>.</exception>
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.ARGB32)
     {
+        if (!IsValidSize(width, height))
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture2D size {width}x{height} must be 1..{maxSize} a side");
         this.width = width; this.height = height; this.format = format;
+        bytesPerPixel = format == TextureFormat.RGB24 ? 3 : 4;
+        _data = new byte[width * height * bytesPerPixel];
     }
-    public byte[] GetRawTextureData() => Array.Empty<byte>();
-    public void LoadRawTextureData(byte[] data) { }
-    public Color GetPixel(int x, int y) => Color.clear;
-    public void SetPixel(int x, int y, Color c) { }
-    public void Apply() { }
-    public override void Dispose() { isDisposed = true; }
+
+    /// <summary>A blank texture, or null with a log line when the size is out of range.</summary>
+    public static Texture2D? Create(int width, int height, TextureFormat format = TextureFormat.ARGB32)
+    {
+        if (!IsValidSize(width, height))
+        {
+            Log.Info($"Texture2D Create refused width={width} height={height}");
+            return null;
+        }
+        return new Texture2D(width, height, format);
+    }
+
+    /// <summary>A shared 1x1 opaque white texture.</summary>
+    public static Texture2D whiteTexture
+    {
+        get
+        {
+            if (_white == null)
+            {
+                _white = new Texture2D(1, 1, TextureFormat.RGBA32) { name = "white" };
+                _white.Fill(Color.white);
+                _white.Apply();
+            }
+            return _white;
+        }
+    }
+
+    public override FilterMode filterMode
+    {
+        get => _filter;
+        set
+        {
+            if (_filter == value) return;
+            _filter = value;
+            if (glId != 0 && _gpuGeneration == GraphicsContext.generation) ApplySampler(glId, value);
+        }
+    }
+
+    /// <summary>The live pixel array (bottom row first); call <see cref="Apply"/> after changing it.</summary>
+    public byte[] GetRawTextureData() => _data;
+
+    /// <summary>Replaces every pixel; data of the wrong length is logged and ignored.</summary>
+    public void LoadRawTextureData(byte[] data)
+    {
+        if (data == null || data.Length != _data.Length)
+        {
+            Log.Info($"Texture2D LoadRawTextureData ignored name={name} expected={_data.Length} got={data?.Length ?? -1}");
+            return;
+        }
+        Buffer.BlockCopy(data, 0, _data, 0, data.Length);
+    }
+
+    /// <summary>The pixel at (x, y), y up from the bottom row; clear outside the texture.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return Color.clear;
+        int i = (y * width + x) * bytesPerPixel;
+        var d = _data;
+        return format switch
+        {
+            TextureFormat.ARGB32 => Color.FromBytes(d[i + 1], d[i + 2], d[i + 3], d[i]),
+            TextureFormat.RGBA32 => Color.FromBytes(d[i], d[i + 1], d[i + 2], d[i + 3]),
+            _ => Color.FromBytes(d[i], d[i + 1], d[i + 2]),
+        };
+    }
+
+    /// <summary>Sets the pixel at (x, y); ignored outside the texture. Call <see cref="Apply"/> to upload.</summary>
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        WritePixel((y * width + x) * bytesPerPixel, Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
+    }
+
+    /// <summary>Every pixel, bottom row first.</summary>
+    public Color[] GetPixels()
+    {
+        var result = new Color[width * height];
+        for (int y = 0, k = 0; y < height; y++)
+            for (int x = 0; x < width; x++, k++) result[k] = GetPixel(x, y);
+        return result;
+    }
+
+    /// <summary>Sets every pixel from an array of width × height colours, bottom row first.</summary>
+    public void SetPixels(Color[] colors)
+    {
+        if (colors == null || colors.Length != width * height)
+        {
+            Log.Info($"Texture2D SetPixels ignored name={name} expected={width * height} got={colors?.Length ?? -1}");
+            return;
+        }
+        for (int k = 0; k < colors.Length; k++)
+        {
+            var c = colors[k];
+            WritePixel(k * bytesPerPixel, Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
+        }
+    }
+
+    /// <summary>Sets every pixel to one colour.</summary>
+    public void Fill(Color c)
+    {
+        byte r = Color.ToByte(c.r), g = Color.ToByte(c.g), b = Color.ToByte(c.b), a = Color.ToByte(c.a);
+        for (int i = 0; i < _data.Length; i += bytesPerPixel) WritePixel(i, r, g, b, a);
+    }
+
+    private void WritePixel(int i, byte r, byte g, byte b, byte a)
+    {
+        var d = _data;
+        switch (format)
+        {
+            case TextureFormat.ARGB32: d[i] = a; d[i + 1] = r; d[i + 2] = g; d[i + 3] = b; break;
+            case TextureFormat.RGBA32: d[i] = r; d[i + 1] = g; d[i + 2] = b; d[i + 3] = a; break;
+            default: d[i] = r; d[i + 1] = g; d[i + 2] = b; break;
+        }
+    }
+
+    /// <summary>Uploads the CPU pixels to the GPU now, or at the first draw once a context is current.</summary>
+    public void Apply()
+    {
+        if (isDisposed) return;
+        _uploadPending = true;
+        if (GraphicsContext.isCurrent) Upload();
+    }
+
+    internal override uint NativeId()
+    {
+        if (isDisposed) return 0;
+        if (glId != 0 && _gpuGeneration != GraphicsContext.generation)
+        {
+            // The context that held it is gone: upload again from the CPU copy.
+            glId = 0;
+            _uploadPending = true;
+        }
+        if (_uploadPending && GraphicsContext.isCurrent) Upload();
+        return glId;
+    }
+
+    private unsafe void Upload()
+    {
+        // Draws already queued with this texture must see the old pixels.
+        Graphics.Flush();
+        int count = width * height;
+        byte[] rgba = format == TextureFormat.RGBA32 ? _data : ArrayPool<byte>.Shared.Rent(count * 4);
+        try
+        {
+            if (format == TextureFormat.ARGB32)
+            {
+                for (int i = 0, o = 0; i < count; i++, o += 4)
+                {
+                    rgba[o] = _data[o + 1]; rgba[o + 1] = _data[o + 2]; rgba[o + 2] = _data[o + 3]; rgba[o + 3] = _data[o];
+                }
+            }
+            else if (format == TextureFormat.RGB24)
+            {
+                for (int i = 0, s = 0, o = 0; i < count; i++, s += 3, o += 4)
+                {
+                    rgba[o] = _data[s]; rgba[o + 1] = _data[s + 1]; rgba[o + 2] = _data[s + 2]; rgba[o + 3] = 255;
+                }
+            }
+            fixed (byte* p = rgba)
+            {
+                if (glId != 0)
+                    Rlgl.UpdateTexture(glId, 0, 0, width, height, PixelFormat.UncompressedR8G8B8A8, p);
+                else
+                {
+                    glId = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    _gpuGeneration = GraphicsContext.generation;
+                    if (glId == 0) Log.Info($"Texture2D Upload failed name={name} width={width} height={height}");
+                    ApplySampler(glId, _filter);
+                }
+            }
+            _uploadPending = false;
+        }
+        finally
+        {
+            if (!ReferenceEquals(rgba, _data)) ArrayPool<byte>.Shared.Return(rgba);
+        }
+    }
+
+    /// <summary>Frees the GPU texture; the CPU pixels stay readable.</summary>
+    public override void Dispose()
+    {
+        if (isDisposed) return;
+        isDisposed = true;
+        if (glId != 0 && _gpuGeneration == GraphicsContext.generation && GraphicsContext.isCurrent)
+        {
+            Graphics.Flush();
+            Rlgl.UnloadTexture(glId);
+        }
+        glId = 0;
+        if (ReferenceEquals(this, _white)) _white = null;
+    }
 }

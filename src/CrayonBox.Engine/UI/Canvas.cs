@@ -73,12 +73,14 @@ public sealed class Canvas : Component, IOverlayDrawer
         s_all.Add(this);
         s_sorted = false;
         _registered = true;
+        RenderPipeline.RegisterOverlay(this);
     }
 
     protected override void OnDisable()
     {
         Screen.sizeChanged -= _onScreenSize;
         if (!_registered) return;
+        RenderPipeline.UnregisterOverlay(this);
         s_all.Remove(this);
         _registered = false;
     }
