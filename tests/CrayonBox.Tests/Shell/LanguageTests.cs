@@ -12,7 +12,6 @@ public sealed class LanguageTests : IDisposable
 
     public void Dispose() => env.Dispose();
 
-
     void GiveTables(string main, string common, string? appCommon = null)
     {
         env.files[Language.FILE_MAIN] = main;
