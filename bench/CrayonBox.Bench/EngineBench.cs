@@ -18,7 +18,7 @@ public static class EngineBench
 {
     private const int Rounds = 6, FramesPerRound = 90, Warmup = 30;
 
-    public static int Run(string fontPath)
+    public static int Run(string fontPath, string? shotDir = null)
     {
         var sc = new EngineBenchScene();
         if (!GraphicsContext.Open(EngineBenchScene.Width, EngineBenchScene.Height, hidden: false, "CrayonBox bench", resizable: false))
@@ -31,6 +31,7 @@ public static class EngineBench
         var oursStats = new FrameStats();
         var bareStats = new FrameStats();
         for (int i = 0; i < Warmup; i++) { OursFrame(); bare.Frame(); }
+        if (shotDir != null) SaveShots(shotDir, bare);
         for (int r = 0; r < Rounds; r++)
         {
             SetOurs(ours, true);
@@ -44,6 +45,19 @@ public static class EngineBench
         bare.Dispose();
         GraphicsContext.Close();
         return 0;
+    }
+
+    /// <summary>One frame of each side as PNG files, to look at.</summary>
+    private static void SaveShots(string dir, BareScene bare)
+    {
+        Directory.CreateDirectory(dir);
+        OursFrame();
+        var tex = RenderPipeline.ReadScreen();
+        if (tex != null) File.WriteAllBytes(Path.Combine(dir, "engine-ours.png"), ImageCodec.EncodePng(tex));
+        bare.Frame();
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(img, Path.Combine(dir, "engine-bare.png"));
+        Raylib.UnloadImage(img);
     }
 
     private static void SetOurs(Node world, bool on)

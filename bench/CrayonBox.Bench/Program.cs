@@ -8,11 +8,17 @@ public static class Program
         string font = FindFont();
         switch (mode)
         {
-            case "engine": return EngineBench.Run(font);
+            case "engine": return EngineBench.Run(font, Option(args, "--shots"));
             default:
                 Console.Error.WriteLine("usage: CrayonBox.Bench engine");
                 return 2;
         }
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     /// <summary>The app's bundled font when the content has it, else the test fixture font.</summary>
