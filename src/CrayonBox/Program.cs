@@ -1,10 +1,24 @@
+using CrayonBox.Engine;
+using CrayonBox.Shell;
+
 namespace CrayonBox;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("crayonbox");
-        return 0;
+        var o = AppOptions.Parse(args);
+        if (o.help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        if (o.error != null) { Console.Error.WriteLine("crayonbox: " + o.error); Console.Error.WriteLine(AppOptions.Usage); return 2; }
+        Application.SetDataFolder(o.dataDir);
+        switch (o.command)
+        {
+            case "":
+                return AppLaunch.RunWindow(o.width, o.height);
+            default:
+                Console.Error.WriteLine($"crayonbox: unknown command {o.command}");
+                Console.Error.WriteLine(AppOptions.Usage);
+                return 2;
+        }
     }
 }

@@ -1,0 +1,45 @@
+using CrayonBox.Engine;
+
+namespace CrayonBox.Shell;
+
+/// <summary>Builds the one scene the app runs in and hands it to a host.</summary>
+public static class AppLaunch
+{
+    /// <summary>Reference resolution of the main canvas in landscape; the scene turns it for portrait.</summary>
+    public static readonly Vector2 canvasReference = new(2048, 1536);
+
+    /// <summary>Runs the app in a desktop window until it is closed.</summary>
+    public static int RunWindow(int width, int height)
+    {
+        return WindowHost.Run(Application.productName, width, height, () => BuildScene());
+    }
+
+    /// <summary>
+    /// The scene: "Main Camera" (orthographic, 100 px per unit at the design height), "Canvas" with
+    /// its scaler, the main world with its background sprite, and the event system.
+    /// </summary>
+    public static Node BuildScene()
+    {
+        var root = Engine.Engine.scene.CreateRoot("AppScene");
+        var camNode = Engine.Engine.scene.CreateRoot("Main Camera");
+        camNode.localPosition = new Vector3(0, 0, -10);
+        var cam = camNode.AddComponent<Camera>();
+        cam.orthographicSize = 5f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Engine.Color(1, 0.98f, 0.94f, 1);
+
+        var world = root.AddChild("MainWorld");
+        world.AddComponent<RectTransform>();
+        var bg = world.AddChild("SpriteBg");
+        bg.localPosition = new Vector3(0, 0, 10);
+        bg.AddComponent<SpriteRenderer>();
+
+        var canvasNode = Engine.Engine.scene.CreateRoot("Canvas");
+        var scaler = canvasNode.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = canvasReference;
+        canvasNode.AddComponent<Canvas>();
+
+        EventSystem.current ??= new EventSystem();
+        return root;
+    }
+}

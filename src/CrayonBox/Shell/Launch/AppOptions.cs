@@ -1,0 +1,58 @@
+namespace CrayonBox.Shell;
+
+/// <summary>What the command line asked for: a command (empty = run the app) and the common options.</summary>
+public sealed record AppOptions(string command, string? dataDir, int width, int height, bool help, string? error, string[] rest)
+{
+    public const string Usage =
+        "usage: crayonbox [--data-dir DIR] [--size WxH]\n" +
+        "       crayonbox import-pictures SRC_DIR --place ID [--out CONTENT_DIR]\n" +
+        "       crayonbox --help\n" +
+        "\n" +
+        "  --data-dir DIR   where paintings, their database and preferences live\n" +
+        "                   (default $XDG_DATA_HOME/crayonbox, else ~/.local/share/crayonbox;\n" +
+        "                   CRAYONBOX_DATA_DIR also sets it)\n" +
+        "  --size WxH       the window's starting size in pixels, e.g. 1080x1920 for a portrait phone\n";
+
+    /// <summary>Reads the arguments; an unknown option or a bad value gives <see cref="error"/>.</summary>
+    public static AppOptions Parse(string[] args)
+    {
+        string command = "";
+        string? dataDir = null, error = null;
+        int w = 1920, h = 1080;
+        bool help = false;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    help = true;
+                    break;
+                case "--data-dir":
+                    if (i + 1 >= args.Length) { error = "--data-dir needs a folder"; break; }
+                    dataDir = args[++i];
+                    break;
+                case "--size":
+                    if (i + 1 >= args.Length || !TryParseSize(args[i + 1], out w, out h)) { error = "--size needs WxH, e.g. 1080x1920"; w = 1920; h = 1080; i++; break; }
+                    i++;
+                    break;
+                default:
+                    if (command.Length == 0 && rest.Count == 0 && !a.StartsWith('-')) command = a;
+                    else rest.Add(a);
+                    break;
+            }
+        }
+        if (command.Length == 0 && error == null)
+            foreach (var r in rest) { error = $"unknown option {r}"; break; }
+        return new AppOptions(command, dataDir, w, h, help, error, rest.ToArray());
+    }
+
+    public static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s.ToLowerInvariant().Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h)
+               && w >= 100 && h >= 100 && w <= 16384 && h <= 16384;
+    }
+}
