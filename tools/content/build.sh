@@ -37,4 +37,11 @@ done
 $PY "$HERE/catalogue.py" "$CONTENT"
 $PY "$HERE/contact.py" "$CONTENT" "$OUT/contact.png"
 
+# String tables, colour packs and configuration under content/ are written by hand; the font is
+# cut to the characters they use, so it comes after every table.
+step "font"
+FONT_SRC="$HERE/node_modules/@expo-google-fonts/zcool-kuaile/400Regular/ZCOOLKuaiLe_400Regular.ttf"
+$PY "$HERE/font.py" "$FONT_SRC" "$CONTENT"
+cp "$HERE/node_modules/@expo-google-fonts/zcool-kuaile/LICENSE_FONT" "$CONTENT/Resources/Common/Font/OFL.txt"
+
 step "done: contact sheet $OUT/contact.png"
