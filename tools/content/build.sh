@@ -44,4 +44,7 @@ FONT_SRC="$HERE/node_modules/@expo-google-fonts/zcool-kuaile/400Regular/ZCOOLKua
 $PY "$HERE/font.py" "$FONT_SRC" "$CONTENT"
 cp "$HERE/node_modules/@expo-google-fonts/zcool-kuaile/LICENSE_FONT" "$CONTENT/Resources/Common/Font/OFL.txt"
 
+step "sounds"
+$PY "$HERE/sounds.py" "$CONTENT/Resources"
+
 step "done: contact sheet $OUT/contact.png"
