@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The content tool reads its own arguments.
+        if (args.Length > 0 && args[0] == "import-pictures") return CrayonBox.Levels.Import.PictureImporter.Run(args[1..]);
         var o = AppOptions.Parse(args);
         if (o.help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (o.error != null) { Console.Error.WriteLine("crayonbox: " + o.error); Console.Error.WriteLine(AppOptions.Usage); return 2; }

@@ -1,0 +1,233 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace CrayonBox.Levels.Import;
+
+/// <summary>
+/// <c>crayonbox import-pictures SRC_DIR --place ID [--out CONTENT_DIR]</c>: turns every png/jpg line
+/// drawing of a folder into a colouring page of the place: the drawing fitted to 1024, its region
+/// mask, a 256 thumbnail, the colour file, the level entry and a row for the level's name.
+/// Each page is written to temporary files and renamed into place, so a failure leaves no half page.
+/// </summary>
+public static class PictureImporter
+{
+    public const int PageSize = 1024;
+    public const int ThumbSize = 256;
+    public const int MaxSide = 8192;
+    const string Usage = "usage: crayonbox import-pictures SRC_DIR --place ID [--out CONTENT_DIR]";
+
+    public static int Run(string[] args) => Run(args, Console.Error);
+
+    internal static int Run(string[] args, TextWriter log, MaskSettings? settings = null)
+    {
+        string? src = null, place = null, outDir = "content";
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--place" when i + 1 < args.Length: place = args[++i]; break;
+                case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+                default:
+                    if (args[i].StartsWith("--", StringComparison.Ordinal) || src != null)
+                    {
+                        log.WriteLine($"PictureImporter Run bad argument={args[i]}");
+                        log.WriteLine(Usage);
+                        return 2;
+                    }
+                    src = args[i];
+                    break;
+            }
+        }
+        if (src == null || place == null)
+        {
+            log.WriteLine(Usage);
+            return 2;
+        }
+        if (!IsSafeId(place))
+        {
+            log.WriteLine($"PictureImporter Run bad place id={place} (letters, digits, _ and - only)");
+            return 2;
+        }
+        if (!Directory.Exists(src))
+        {
+            log.WriteLine($"PictureImporter Run no such folder dir={src}");
+            return 1;
+        }
+
+        var files = Directory.GetFiles(src).OrderBy(f => f, StringComparer.Ordinal).ToList();
+        if (files.Count == 0)
+        {
+            log.WriteLine($"PictureImporter Run folder is empty dir={src}");
+            return 1;
+        }
+
+        var assets = Path.Combine(outDir, "StreamingAssets");
+        var levelFile = Path.Combine(assets, "GameRes", "guanka", $"item_{place}.json");
+        var namesFile = Path.Combine(assets, "GameRes", "language", "language.csv");
+        JsonObject? levels = ReadLevelFile(levelFile, place, log);
+        if (levels == null) return 1;
+
+        var imported = new List<string>();
+        foreach (var file in files)
+        {
+            string name = Path.GetFileName(file);
+            string? why = ImportOne(file, place, assets, settings ?? MaskSettings.Default, log);
+            if (why != null)
+            {
+                log.WriteLine($"PictureImporter Skip file={name} reason={why}");
+                continue;
+            }
+            imported.Add(Path.GetFileNameWithoutExtension(file));
+        }
+
+        if (imported.Count > 0)
+        {
+            var items = (JsonArray)levels["items"]!;
+            var known = items.Select(e => e?["id"]?.GetValue<string>()).ToHashSet();
+            foreach (var id in imported)
+                if (known.Add(id)) items.Add(new JsonObject { ["id"] = id });
+            WriteAtomic(levelFile, Encoding.UTF8.GetBytes(levels.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n"));
+            AddNameRows(namesFile, imported);
+        }
+        log.WriteLine($"PictureImporter Run place={place} imported={imported.Count} skipped={files.Count - imported.Count}");
+        return imported.Count > 0 ? 0 : 1;
+    }
+
+    /// <summary>Imports one file; returns why it was skipped, or null when the page was written.</summary>
+    static string? ImportOne(string file, string place, string assets, MaskSettings settings, TextWriter log)
+    {
+        string ext = Path.GetExtension(file).ToLowerInvariant();
+        if (ext is not (".png" or ".jpg" or ".jpeg")) return "not a png or jpg picture";
+        string id = Path.GetFileNameWithoutExtension(file);
+        if (!IsSafeId(id)) return "file name is not a level id (letters, digits, _ and - only)";
+
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (IOException e) { return $"cannot read: {e.Message}"; }
+
+        ImageInfo? info;
+        using (var stream = new MemoryStream(bytes)) info = ImageInfo.FromStream(stream);
+        if (info == null) return "not a picture that can be read";
+        if (info.Value.Width > MaxSide || info.Value.Height > MaxSide)
+            return $"too big {info.Value.Width}x{info.Value.Height} (at most {MaxSide} px a side)";
+
+        ImageResult decoded;
+        try { decoded = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            return $"damaged picture: {e.Message}";
+        }
+
+        var fitted = ImageFit.Fit(new RgbaImage(decoded.Width, decoded.Height, decoded.Data), PageSize);
+        var page = RegionMasker.Build(fitted, settings);
+        if (page.problem != null) return page.problem;
+
+        var dir = Path.Combine(assets, "GameRes", "image", place);
+        var outputs = new (string path, byte[] data)[]
+        {
+            (Path.Combine(dir, "draw", id + ".png"), Png(page.drawing, page.width, page.height, StbImageWriteSharp.ColorComponents.GreyAlpha)),
+            (Path.Combine(dir, "mask", id + ".png"), Png(page.mask, page.width, page.height, StbImageWriteSharp.ColorComponents.RedGreenBlue)),
+            (Path.Combine(dir, "thumb", id + ".png"), Thumbnail(page)),
+            (Path.Combine(dir, "json", id + ".json"), ColourFile(id, page)),
+        };
+        var temps = new List<string>();
+        try
+        {
+            foreach (var (path, data) in outputs)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                var tmp = path + ".tmp";
+                File.WriteAllBytes(tmp, data);
+                temps.Add(tmp);
+            }
+            foreach (var (path, _) in outputs) File.Move(path + ".tmp", path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            foreach (var tmp in temps) File.Delete(tmp);
+            return $"cannot write: {e.Message}";
+        }
+        log.WriteLine($"PictureImporter Import file={Path.GetFileName(file)} id={id} size={page.width}x{page.height} regions={page.regions.Count}");
+        return null;
+    }
+
+    static bool IsSafeId(string id) =>
+        id.Length > 0 && id.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_' or '-');
+
+    static JsonObject? ReadLevelFile(string path, string place, TextWriter log)
+    {
+        if (!File.Exists(path)) return new JsonObject { ["type"] = place, ["items"] = new JsonArray() };
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject root && root["items"] is JsonArray)
+            {
+                root["type"] = place;
+                return root;
+            }
+        }
+        catch (JsonException) { }
+        log.WriteLine($"PictureImporter Run level file is not a level list, left as it is file={path}");
+        return null;
+    }
+
+    /// <summary>Appends "id,," for every level whose name row is missing; names already written stay.</summary>
+    static void AddNameRows(string path, List<string> ids)
+    {
+        var text = File.Exists(path) ? File.ReadAllText(path) : "KEY,CN,EN\n";
+        var keys = text.Split('\n').Select(l => l.Split(',')[0].Trim()).ToHashSet();
+        var sb = new StringBuilder(text);
+        if (sb.Length > 0 && sb[^1] != '\n') sb.Append('\n');
+        foreach (var id in ids)
+            if (keys.Add(id)) sb.Append(id).Append(",,\n");
+        WriteAtomic(path, Encoding.UTF8.GetBytes(sb.ToString()));
+    }
+
+    static void WriteAtomic(string path, byte[] data)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var tmp = path + ".tmp";
+        File.WriteAllBytes(tmp, data);
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    internal static byte[] Png(byte[] data, int w, int h, StbImageWriteSharp.ColorComponents comp)
+    {
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(data, w, h, comp, ms);
+        return ms.ToArray();
+    }
+
+    static byte[] Thumbnail(MaskedPage page)
+    {
+        var rgba = new RgbaImage(page.width, page.height);
+        for (int i = 0; i < page.width * page.height; i++) rgba.pixels[i * 4 + 3] = page.drawing[i * 2 + 1];
+        var small = ImageFit.Fit(rgba, ThumbSize);
+        var grey = new byte[small.width * small.height * 2];
+        for (int i = 0; i < small.width * small.height; i++) grey[i * 2 + 1] = small.pixels[i * 4 + 3];
+        return Png(grey, small.width, small.height, StbImageWriteSharp.ColorComponents.GreyAlpha);
+    }
+
+    static byte[] ColourFile(string id, MaskedPage page)
+    {
+        var regions = new JsonArray();
+        foreach (var r in page.regions)
+        {
+            var o = new JsonObject { ["key"] = r.hex, ["pixels"] = r.pixels };
+            if (r.outside) o["outside"] = true;
+            if (r.suggested != null) o["suggest"] = r.suggested;
+            regions.Add(o);
+        }
+        var root = new JsonObject
+        {
+            ["id"] = id,
+            ["width"] = page.width,
+            ["height"] = page.height,
+            ["regionCount"] = page.regions.Count,
+            ["regions"] = regions,
+        };
+        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+}
