@@ -10,7 +10,11 @@ public sealed class TextureCache
 {
     private static TextureCache? _main;
 
-    static TextureCache() => Engine.Engine.resetHooks += () => _main = null;
+    static TextureCache() => Engine.Engine.resetHooks += () =>
+    {
+        _main = null;
+        drawThroughMaterial = null;
+    };
 
     public static TextureCache main => _main ??= new TextureCache();
 
