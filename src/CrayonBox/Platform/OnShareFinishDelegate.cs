@@ -1,0 +1,4 @@
+namespace CrayonBox.Platform;
+
+/// <summary>How a share to a target ended.</summary>
+public delegate void OnShareFinishDelegate(string source, bool isSuccess);
