@@ -151,6 +151,51 @@ public class CameraTests
         Assert.Equal(((byte)0, (byte)0, (byte)255, (byte)255), Pixels.At(screen, 100, 100));
     });
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ProjectedPointsAndRaysAgreeWithWhatIsDrawn(bool orthographic) => _gl.Run(() =>
+    {
+        var cam = Pixels.Camera(300, 200, 2);
+        cam.orthographic = orthographic;
+        cam.fieldOfView = 40;
+        // A 1x1 unit picture at (1, 0.5): lower-left red, lower-right green, upper-left blue, upper-right white.
+        var tex = new Texture2D(2, 2);
+        tex.SetPixel(0, 0, Color.red);
+        tex.SetPixel(1, 0, Color.green);
+        tex.SetPixel(0, 1, Color.blue);
+        tex.SetPixel(1, 1, Color.white);
+        tex.filterMode = FilterMode.Point;
+        tex.Apply();
+        var n = Engine.scene.CreateRoot("Picture");
+        n.localPosition = new Vector3(1, 0.5f, 0);
+        n.AddComponent<SpriteRenderer>().sprite = Sprite.Create(tex, new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), pixelsPerUnit: 2);
+        n.AddComponent<BoxCollider>().size = new Vector3(1, 1, 0);
+
+        cam.Render();
+        var px = cam.targetTexture!.ReadPixels()!;
+
+        var cases = new (Vector3 world, Color expected, Vector2 uv)[]
+        {
+            (new Vector3(0.75f, 0.25f, 0), Color.red, new Vector2(0.25f, 0.25f)),
+            (new Vector3(1.25f, 0.25f, 0), Color.green, new Vector2(0.75f, 0.25f)),
+            (new Vector3(0.75f, 0.75f, 0), Color.blue, new Vector2(0.25f, 0.75f)),
+            (new Vector3(1.25f, 0.75f, 0), Color.white, new Vector2(0.75f, 0.75f)),
+        };
+        foreach (var (world, expected, uv) in cases)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            Assert.Equal(10, s.Z, 3);
+            Assert.Equal(expected, px.GetPixel((int)s.X, (int)s.Y));
+            Assert.True(Physics.Raycast(cam.ScreenPointToRay(new Vector2(s.X, s.Y)), out var hit), $"ray at {s}");
+            Assert.Equal(uv.X, hit.textureCoord.X, 2);
+            Assert.Equal(uv.Y, hit.textureCoord.Y, 2);
+            var back = cam.ScreenToWorldPoint(s);
+            Assert.Equal(world.X, back.X, 3);
+            Assert.Equal(world.Y, back.Y, 3);
+        }
+    });
+
     private sealed class QuadOverlay(Rect rect, Color color) : IOverlayDrawer
     {
         public int overlayOrder => 0;
