@@ -26,14 +26,13 @@ public static class ImageCodec
         }
         try
         {
-            // The header alone first: refuse huge pictures before allocating for them.
-            var info = ImageInfo.FromStream(new MemoryStream(bytes, false));
-            if (info == null)
+            // The header alone first: refuse huge pictures before allocating for them, and broken
+            // JPEG headers, on which the decoder can spin forever.
+            if (!(png ? TryReadPngSize(bytes, out int w, out int h) : TryReadJpegSize(bytes, out w, out h)))
             {
                 Log.Info($"ImageCodec Decode failed what={what} reason=bad-header");
                 return null;
             }
-            int w = info.Value.Width, h = info.Value.Height;
             if (!Texture.IsValidSize(w, h))
             {
                 Log.Info($"ImageCodec Decode refused what={what} width={w} height={h} reason=size");
@@ -74,6 +73,53 @@ public static class ImageCodec
             Log.Info($"ImageCodec Decode failed what={what} reason={e.GetType().Name} message={e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The IHDR chunk, which a PNG must start with.</summary>
+    private static bool TryReadPngSize(byte[] b, out int w, out int h)
+    {
+        w = h = 0;
+        if (b.Length < 33 || b[12] != 'I' || b[13] != 'H' || b[14] != 'D' || b[15] != 'R') return false;
+        w = (int)BigEndian(b, 16, 4);
+        h = (int)BigEndian(b, 20, 4);
+        return true;
+    }
+
+    /// <summary>Walks the JPEG segments up to the start of the scan: each complete, a frame header among them.</summary>
+    private static bool TryReadJpegSize(byte[] b, out int w, out int h)
+    {
+        w = h = 0;
+        bool frame = false;
+        int i = 2;
+        while (i + 4 <= b.Length)
+        {
+            if (b[i] != 0xFF) return false;
+            byte marker = b[i + 1];
+            if (marker == 0xFF) { i++; continue; }
+            // Markers without a length.
+            if (marker == 0x01 || (marker >= 0xD0 && marker <= 0xD8)) { i += 2; continue; }
+            int len = (int)BigEndian(b, i + 2, 2);
+            if (len < 2 || i + 2 + len > b.Length) return false;
+            bool sof = marker >= 0xC0 && marker <= 0xCF && marker != 0xC4 && marker != 0xC8 && marker != 0xCC;
+            if (sof)
+            {
+                if (len < 8) return false;
+                h = (int)BigEndian(b, i + 5, 2);
+                w = (int)BigEndian(b, i + 7, 2);
+                frame = true;
+            }
+            if (marker == 0xDA) return frame;
+            if (marker == 0xD9) return false;
+            i += 2 + len;
+        }
+        return false;
+    }
+
+    private static uint BigEndian(byte[] b, int at, int count)
+    {
+        uint v = 0;
+        for (int k = 0; k < count; k++) v = (v << 8) | b[at + k];
+        return v;
     }
 
     /// <summary>Lossless PNG of every byte, alpha included (RGB for RGB24 textures).</summary>

@@ -15,6 +15,31 @@ internal static unsafe class GlNative
 
     internal static bool hasReadPixels => _readPixels != null;
 
+    /// <summary>
+    /// On Linux, whether an X display answers (or Wayland is set). Raylib crashes the process when
+    /// its window system fails to start, so the context asks first.
+    /// </summary>
+    internal static bool CanReachDisplay(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) { reason = "no-DISPLAY"; return false; }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return true;
+            nint dpy = ((delegate* unmanaged<byte*, nint>)open)(null);
+            if (dpy == 0) { reason = "display-unreachable:" + display; return false; }
+            ((delegate* unmanaged<nint, int>)close)(dpy);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+
     internal static void Load()
     {
         _readPixels = null;

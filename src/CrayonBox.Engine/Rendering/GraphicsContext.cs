@@ -28,6 +28,11 @@ public static class GraphicsContext
             Log.Info($"GraphicsContext Open refused width={width} height={height}");
             return false;
         }
+        if (!GlNative.CanReachDisplay(out var reason))
+        {
+            Log.Info($"GraphicsContext Open failed width={width} height={height} reason={reason}");
+            return false;
+        }
         try
         {
             // Raylib's INFO lines would drown our own log.

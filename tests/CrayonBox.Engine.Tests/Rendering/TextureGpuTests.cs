@@ -1,0 +1,134 @@
+using CrayonBox.Engine;
+
+namespace CrayonBox.Engine.Tests.Rendering;
+
+/// <summary>Uploads, read-backs and render-texture edges, with a real GL context.</summary>
+[Collection("GL")]
+public class TextureGpuTests
+{
+    private readonly GlFixture _gl;
+
+    public TextureGpuTests(GlFixture gl) => _gl = gl;
+
+    /// <summary>4x3 with a different colour in each corner and grey elsewhere.</summary>
+    private static Texture2D Corners(TextureFormat format)
+    {
+        var t = new Texture2D(4, 3, format);
+        t.Fill(Color.gray);
+        t.SetPixel(0, 0, Color.red);
+        t.SetPixel(3, 0, Color.green);
+        t.SetPixel(0, 2, Color.blue);
+        t.SetPixel(3, 2, new Color(1, 1, 1, format == TextureFormat.RGB24 ? 1 : 0.4f));
+        t.Apply();
+        return t;
+    }
+
+    [Theory]
+    [InlineData(TextureFormat.ARGB32)]
+    [InlineData(TextureFormat.RGBA32)]
+    [InlineData(TextureFormat.RGB24)]
+    public void CopyAndReadBackKeepsRowZeroAtTheBottom(TextureFormat format) => _gl.Run(() =>
+    {
+        var src = Corners(format);
+        using var rt = RenderTexture.Create(4, 3)!;
+        rt.filterMode = FilterMode.Point;
+
+        rt.CopyFrom(src);
+        var back = rt.ReadPixels()!;
+
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 4; x++)
+                Assert.Equal(src.GetPixel(x, y), back.GetPixel(x, y));
+        Assert.Equal(Color.red, back.GetPixel(0, 0));
+    });
+
+    [Fact]
+    public void ReadPixelsOfARectangleStartsAtItsLowerLeft() => _gl.Run(() =>
+    {
+        var src = Corners(TextureFormat.ARGB32);
+        using var rt = RenderTexture.Create(4, 3)!;
+        rt.CopyFrom(src);
+
+        var part = rt.ReadPixels(new Rect(2, 1, 2, 2))!;
+
+        Assert.Equal((2, 2), (part.width, part.height));
+        Assert.Equal(src.GetPixel(3, 2), part.GetPixel(1, 1));
+        Assert.Equal(src.GetPixel(2, 1), part.GetPixel(0, 0));
+    });
+
+    [Fact]
+    public void ChangedPixelsShowAfterApplyOnly() => _gl.Run(() =>
+    {
+        var src = Pixels.Solid(2, 2, Color.red);
+        using var rt = RenderTexture.Create(2, 2)!;
+        src.SetPixel(0, 0, Color.blue);
+
+        rt.CopyFrom(src);
+        var before = rt.ReadPixels()!.GetPixel(0, 0);
+        src.Apply();
+        rt.CopyFrom(src);
+        var after = rt.ReadPixels()!.GetPixel(0, 0);
+
+        Assert.Equal(Color.red, before);
+        Assert.Equal(Color.blue, after);
+    });
+
+    [Fact]
+    public void TextureMadeOffTheGlThreadUploadsWhenFirstDrawn() => _gl.Run(() =>
+    {
+        Texture2D? made = null;
+        var worker = new Thread(() => made = Pixels.Solid(2, 2, Color.green));
+        worker.Start();
+        worker.Join();
+        using var rt = RenderTexture.Create(2, 2)!;
+
+        rt.CopyFrom(made!);
+
+        Assert.Equal(Color.green, rt.ReadPixels()!.GetPixel(1, 1));
+    });
+
+    [Fact]
+    public void BlitOntoItselfGoesThroughACopy() => _gl.Run(() =>
+    {
+        Shader.Register("Test/Halve", TestShaders.Vertex, """
+            #version 330
+            in vec2 fragTexCoord;
+            uniform sampler2D _MainTex;
+            out vec4 finalColor;
+            void main() { finalColor = texture(_MainTex, fragTexCoord) * 0.5; }
+            """);
+        using var rt = RenderTexture.Create(8, 8)!;
+        rt.Clear(Color.white);
+
+        rt.Blit(rt, new Material("Test/Halve") { blendMode = BlendMode.Replace });
+
+        Pixels.Near((128, 128, 128, 128), Pixels.At(rt.ReadPixels()!, 4, 4), 1);
+    });
+
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(8, 0)]
+    [InlineData(-1, -1)]
+    [InlineData(16385, 8)]
+    public void BadRenderTextureSizesGiveNullAndALogLine(int w, int h) => _gl.Run(() =>
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(RenderTexture.Create(w, h));
+        Assert.Equal(1, log.Count("RenderTexture Create refused"));
+    });
+
+    [Fact]
+    public void DrawingIntoAReleasedTextureIsIgnored() => _gl.Run(() =>
+    {
+        var rt = RenderTexture.Create(4, 4)!;
+        rt.Release();
+        using var log = new LogCapture();
+
+        rt.Clear(Color.red);
+
+        Assert.Null(rt.ReadPixels());
+        Assert.Equal(1, log.Count("Graphics BeginTarget discarded"));
+        Assert.Equal(1, log.Count("RenderTexture ReadPixels refused"));
+    });
+}
