@@ -41,16 +41,17 @@ public static class Engine
     public static void Step(float dt)
     {
         Time.Advance(dt);
-        Guard(dispatcher.Run);
-        Guard(scene.RunStarts);
-        Guard(() => EventSystem.current?.Process());
-        Guard(() => scene.RunUpdates(false));
-        Guard(timers.Run);
-        Guard(routines.Run);
-        Guard(() => tweens.Run(dt));
-        Guard(() => scene.RunUpdates(true));
+        // Each stage guarded on its own, without delegates, so a frame allocates nothing.
+        try { dispatcher.Run(); } catch (Exception e) { Report(e, null); }
+        scene.RunStarts();
+        try { EventSystem.current?.Process(); } catch (Exception e) { Report(e, null); }
+        scene.RunUpdates(false);
+        try { timers.Run(); } catch (Exception e) { Report(e, null); }
+        try { routines.Run(); } catch (Exception e) { Report(e, null); }
+        try { tweens.Run(dt); } catch (Exception e) { Report(e, null); }
+        scene.RunUpdates(true);
         FlushDestroy();
-        frameEnded?.Invoke();
+        try { frameEnded?.Invoke(); } catch (Exception e) { Report(e, null); }
         Input.EndFrame();
     }
 
@@ -83,8 +84,6 @@ public static class Engine
             foreach (var n in nodes) Node.DestroyImmediate(n);
         }
     }
-
-    private static void Guard(Action a) => Run(a, null);
 
     /// <summary>Runs one callback; an exception is logged and counted, and the frame goes on.</summary>
     internal static void Run(Action a, Component? who)

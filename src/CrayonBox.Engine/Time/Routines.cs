@@ -40,7 +40,8 @@ public sealed class Routines
             if (r.isDone) continue;
             if (r.owner != null && (r.owner.destroyed || !r.owner.isActiveAndEnabled)) { Stop(r); continue; }
             if (Time.time + 1e-6f < r.waitUntil) continue;
-            Step(r);
+            try { Step(r); }
+            catch (Exception e) { Stop(r); Engine.Report(e, r.owner); }
         }
         _snapshot.Clear();
     }

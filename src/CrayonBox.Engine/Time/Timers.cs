@@ -37,7 +37,7 @@ public sealed class Timers
         {
             if (h.cancelled || (h.owner != null && h.owner.destroyed)) continue;
             h.isDone = true;
-            h.action();
+            try { h.action(); } catch (Exception e) { Engine.Report(e, h.owner); }
         }
         _due.Clear();
     }

@@ -24,7 +24,11 @@ public sealed class Tweens
         _snapshot.AddRange(_list);
         foreach (var t in _snapshot)
         {
-            if (!t.isDone) t.Advance(dt);
+            if (!t.isDone)
+            {
+                try { t.Advance(dt); }
+                catch (Exception e) { t.Kill(); Engine.Report(e, null); }
+            }
             if (t.isDone) _list.Remove(t);
         }
         _snapshot.Clear();

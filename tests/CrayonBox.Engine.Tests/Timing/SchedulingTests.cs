@@ -130,4 +130,29 @@ public class SchedulingTests
         Steps(3);
         Assert.Equal(3, n);
     }
+
+    [Fact]
+    public void A_throwing_timer_routine_or_tween_is_reported_and_the_rest_still_run()
+    {
+        var n = CrayonBox.Engine.Engine.scene.CreateRoot("N");
+        var host = n.AddComponent<Host>();
+        var ran = new List<string>();
+        Log.quiet = true;
+        try
+        {
+            CrayonBox.Engine.Engine.timers.After(0.1f, () => throw new InvalidOperationException("timer"));
+            CrayonBox.Engine.Engine.timers.After(0.1f, () => ran.Add("timer"));
+            IEnumerator Bad() { yield return null; throw new InvalidOperationException("routine"); }
+            IEnumerator Good() { yield return null; ran.Add("routine"); }
+            host.StartCoroutine(Bad());
+            host.StartCoroutine(Good());
+            Tween.MoveLocal(n, new Vector3(1, 0, 0), 0.1f).OnComplete(() => throw new InvalidOperationException("tween"));
+            Tween.MoveLocal(n.AddChild("M"), new Vector3(1, 0, 0), 0.1f).OnComplete(() => ran.Add("tween"));
+            Steps(3);
+        }
+        finally { Log.quiet = false; }
+        Assert.Equal(new[] { "routine", "timer", "tween" }, ran.OrderBy(x => x));
+        Assert.Equal(3, CrayonBox.Engine.Engine.exceptionCount);
+        Assert.Equal(0, CrayonBox.Engine.Engine.routines.count);
+    }
 }
