@@ -133,6 +133,19 @@ public sealed class Font : IDisposable
 
     internal ref readonly Glyph GlyphAt(int slot) => ref _glyphs[slot];
 
+    /// <summary>The sum of the glyph advances of <paramref name="text"/> at <paramref name="fontSize"/> (one line, no wrapping).</summary>
+    public float MeasureWidth(string text, int fontSize)
+    {
+        float w = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = CodepointAt(text, i, out int len);
+            i += len - 1;
+            w += Advance(cp);
+        }
+        return w * fontSize / baseSize;
+    }
+
     /// <summary>Advance of a character at <see cref="baseSize"/>, 0 when the font lacks it.</summary>
     internal float Advance(int codepoint)
     {

@@ -5,7 +5,7 @@ using CrayonBox.Engine;
 namespace CrayonBox.Shell;
 
 /// <summary>Platform questions, stored flags, colour texts, fit scales, time and small string helpers.</summary>
-public static class Common
+public static partial class Common
 {
     public const string GAME_DATA_DIR = "GameData";
     public const string GAME_DATA_DIR_COMMON = "GameData/common";
