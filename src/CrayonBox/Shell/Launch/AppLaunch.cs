@@ -11,6 +11,7 @@ public static class AppLaunch
     /// <summary>Runs the app in a desktop window until it is closed.</summary>
     public static int RunWindow(int width, int height)
     {
+        AppBoot.Wire();
         return WindowHost.Run(Application.productName, width, height, () => BuildScene());
     }
 
