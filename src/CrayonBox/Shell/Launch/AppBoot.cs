@@ -26,5 +26,24 @@ public static class AppBoot
         Device.screenToWorldWidth = (cam, w) => cam == null ? 0 : Common.ScreenToWorldWidth(cam, w);
         LayoutEnv.isIgnoredByUi = LayoutIgnore.IsIgnored;
         ViewTemplates.RegisterAll(typeof(AppBoot).Assembly);
+
+        ViewsEnv.loadTemplate = path => TemplateCache.main.Load(path);
+        ViewsEnv.canvasSize = () => AppSceneBase.main?.sizeCanvas ?? LayoutEnv.canvasSize();
+        ViewsEnv.canvasMain = () => AppSceneBase.main?.canvasMain?.node ?? ScriptBase.GetUICanvas();
+        ViewsEnv.listPopup = () => AppSceneBase.main?.listPopup ?? FallbackPopups;
+        ViewsEnv.rootController = () => AppSceneBase.main?.rootViewController;
+        ViewsEnv.mainCamera = () => AppSceneBase.main?.mainCamera ?? Common.GetMainCamera();
+        ViewsEnv.mainWorld = () => AppSceneBase.main?.objMainWorld;
+        ViewsEnv.playSound = path => AudioPlay.main?.PlayFile(path);
+        ViewsEnv.playBtnSound = () => AudioPlay.main?.PlayBtnSound();
+        ViewsEnv.imagePath = key => ImageRes.main.GetImage(key);
+        ViewsEnv.imageHasBoard = key => ImageRes.main.IsHasBoard(key);
+        ViewsEnv.imageBoard = key => ImageRes.main.GetImageBoard(key);
+        ViewsEnv.loadTexture = path => TextureCache.main.Load(path);
+        ViewsEnv.stringLength = Common.GetStringLength;
+        LayoutEnv.canvasSize = () => AppSceneBase.main?.sizeCanvas ?? new Vector2(Screen.width, Screen.height);
+        Language.callbackUpdateLanguage = () => AppSceneBase.main?.UpdateLanguage();
     }
+
+    private static readonly List<UIViewPop> FallbackPopups = new();
 }

@@ -41,6 +41,8 @@ public static class AppLaunch
         canvasNode.AddComponent<Canvas>();
 
         EventSystem.current ??= new EventSystem();
+        // Last: the scene component finds the camera, canvas and main world when it is created.
+        root.AddComponent<AppScene>();
         return root;
     }
 }
