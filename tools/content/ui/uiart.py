@@ -132,14 +132,14 @@ def shared(o):
     o.res("Common/UI/UIKit/board_blue", wg.panel(256, 256, 56, (92, 168, 246), (186, 220, 255)), "IMAGE_BoardBlue",
           board=(76, 86, 76, 76))
     o.res("Common/UI/UIKit/title_bar", wg.candy(224, 136, ORANGE, 44), "IMAGE_TitleBar", board=wg.candy_board(44))
-    o.res("Common/UI/UIKit/segment_sel", wg.candy(160, 104, (255, 255, 255), 36, lip=6), "IMAGE_SegmentSel",
-          board=wg.candy_board(36, lip=6))
+    o.res("Common/UI/UIKit/segment_sel", wg.candy(160, 112, (255, 255, 255), 28, lip=6), "IMAGE_SegmentSel",
+          board=wg.candy_board(28, lip=6))
     o.res("Common/UI/UIKit/switch_on", wg.switch(True), "IMAGE_SwitchOn")
     o.res("Common/UI/UIKit/switch_off", wg.switch(False), "IMAGE_SwitchOff")
     o.res("Common/UI/UIKit/slider_bg", wg.pill_bar(128, 40, (214, 222, 234)), "IMAGE_SliderBg", board=(20, 0, 20, 0))
     o.res("Common/UI/UIKit/slider_fill", wg.pill_bar(128, 40, BLUE), "IMAGE_SliderFill", board=(20, 0, 20, 0))
     o.res("Common/UI/UIKit/slider_thumb", wg.slider_thumb(), "IMAGE_SliderThumb")
-    o.res("Common/UI/UIKit/name_plate", wg.cloud_plate(400, 192, ORANGE), "IMAGE_HomeNameBg", board=(88, 108, 88, 88))
+    o.res("Common/UI/UIKit/name_plate", wg.cloud_plate(400, 208, ORANGE, 60), "IMAGE_HomeNameBg", board=(76, 92, 76, 72))
 
     for i, frame in enumerate(wg.loading_frames()):
         o.res(f"Common/UI/UIKit/UIViewLoading/loading_animate{i}", frame, "IMAGE_Loading" if i == 0 else None, colours=64)

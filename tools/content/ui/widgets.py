@@ -278,10 +278,9 @@ def tile_card(rim):
     return panel(256, 256, 44, WHITE, rim, rim_w=8, shadow=0.25)
 
 
-def cloud_plate(w, h, rim):
-    """The plate behind the app name on the home screen."""
+def cloud_plate(w, h, rim, r):
+    """The plate behind the app name on the home screen; border (r + 16, r + 32, r + 16, r + 12)."""
     img = layer(w, h)
-    r = (h - 36) / 2
     rrect(img, (12, 8, w - 12, h - 28), r, rgba(WHITE))
     sh = drop_shadow(img, 0, 6, 6, 0.28)
     rrect(img, (12, 8, w - 12, h - 28), r, None, outline=rgba(rim), width=10)
