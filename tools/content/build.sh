@@ -16,6 +16,7 @@ $PY -c "import PIL" 2>/dev/null || need_apt+=(python3-pil)
 $PY -c "import numpy" 2>/dev/null || need_apt+=(python3-numpy)
 $PY -c "import fontTools" 2>/dev/null || need_apt+=(python3-fonttools)
 $PY -c "import brotli" 2>/dev/null || need_apt+=(python3-brotli)
+$PY -c "import scipy.ndimage" 2>/dev/null || need_apt+=(python3-scipy)
 if [ ${#need_apt[@]} -gt 0 ]; then
   apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need_apt[@]}"
 fi
@@ -47,4 +48,10 @@ cp "$HERE/node_modules/@expo-google-fonts/zcool-kuaile/LICENSE_FONT" "$CONTENT/R
 step "sounds"
 $PY "$HERE/sounds.py" "$CONTENT/Resources"
 
-step "done: contact sheet $OUT/contact.png"
+# Interface art (icons, plates, tool buttons and masks, brush, stamps, cursors, backgrounds,
+# loading frames) and the two image tables that name it.
+step "interface art"
+$PY "$HERE/ui/uiart.py" "$CONTENT" "$OUT/ui-manifest.json"
+$PY "$HERE/ui/ui_contact.py" "$CONTENT" "$OUT/ui-manifest.json" "$OUT/ui-contact.png"
+
+step "done: contact sheets $OUT/contact.png and $OUT/ui-contact.png"
