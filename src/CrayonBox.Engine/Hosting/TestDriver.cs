@@ -12,7 +12,12 @@ public sealed class TestDriver
     /// <summary>Seconds per frame step.</summary>
     public float fixedStep = 1f / 60f;
 
-    private TestDriver() { }
+    private readonly Action _stepFrame;
+
+    private TestDriver()
+    {
+        _stepFrame = () => { Engine.Step(fixedStep); Engine.Render(); };
+    }
 
     /// <summary>Resets the engine and starts a driver with a screen of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public static TestDriver Start(int width, int height, bool graphics = true)
@@ -20,7 +25,8 @@ public sealed class TestDriver
         Engine.Reset();
         if (graphics && !_windowOpen)
         {
-            _windowOpen = GraphicsContext.Open(640, 480, hidden: true, "CrayonBox test", resizable: false);
+            // Test runners move tests between threads; GL stays on a thread of its own.
+            _windowOpen = GraphicsContext.OpenOnOwnThread(640, 480, hidden: true, "CrayonBox test");
             if (!_windowOpen) throw new InvalidOperationException("TestDriver: no GL context (is DISPLAY set, Xvfb running?)");
         }
         var d = new TestDriver();
@@ -38,7 +44,7 @@ public sealed class TestDriver
             {
                 old?.Release();
                 RenderPipeline.screenTarget = RenderTexture.Create(width, height)
-                    ?? throw new InvalidOperationException($"TestDriver: no {width}x{height} screen texture");
+                    ?? throw new InvalidOperationException($"TestDriver: no {width}x{height} screen texture (context open={GraphicsContext.isOpen} current={GraphicsContext.isCurrent} thread={Environment.CurrentManagedThreadId})");
                 RenderPipeline.screenTarget.name = "TestDriverScreen";
             }
         }
@@ -51,8 +57,7 @@ public sealed class TestDriver
         for (int i = 0; i < frames; i++)
         {
             if (Screen.requestedSize is { } req) SetScreenSize(req.w, req.h);
-            Engine.Step(fixedStep);
-            Engine.Render();
+            GraphicsContext.OnGlThread(_stepFrame);
         }
     }
 

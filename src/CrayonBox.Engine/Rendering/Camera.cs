@@ -153,6 +153,7 @@ public sealed class Camera : Component
     /// <summary>Draws now into the target: clear per <see cref="clearFlags"/>, then its layers' renderers by sorting order, then hierarchy order.</summary>
     public void Render()
     {
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Render()); return; }
         renderRequested = false;
         if (!GraphicsContext.isCurrent || node == null) return;
         if (orthographic) Graphics.BeginTarget(targetTexture, viewRect);

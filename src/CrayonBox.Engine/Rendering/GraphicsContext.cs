@@ -19,6 +19,30 @@ public static class GraphicsContext
     /// <summary>Whether GL may be called here: a context is open and this is its thread.</summary>
     internal static bool isCurrent => isOpen && Environment.CurrentManagedThreadId == _ownerThread;
 
+    /// <summary>
+    /// Opens the window on a thread of its own that then owns GL; GL entry points called from any
+    /// other thread run there (for test runners, which move tests between threads).
+    /// </summary>
+    public static bool OpenOnOwnThread(int width, int height, bool hidden, string title)
+    {
+        if (isOpen) return true;
+        GlThread.Start();
+        return GlThread.Run(() => Open(width, height, hidden, title, resizable: false));
+    }
+
+    /// <summary>Runs GL work where the context lives: here when this thread owns it, else on the GL thread.</summary>
+    internal static void OnGlThread(Action action)
+    {
+        if (isCurrent || !GlThread.exists) action();
+        else GlThread.Run(action);
+    }
+
+    internal static T OnGlThread<T>(Func<T> f)
+    {
+        if (isCurrent || !GlThread.exists) return f();
+        return GlThread.Run(f);
+    }
+
     /// <summary>Opens the window; false (with a log line) when no display or GL is available.</summary>
     public static bool Open(int width, int height, bool hidden, string title, bool resizable)
     {

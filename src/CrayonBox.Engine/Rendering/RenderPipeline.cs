@@ -40,6 +40,7 @@ public static class RenderPipeline
     /// <summary>One frame to the window (or the screen target, then shown fitted in the window).</summary>
     public static void RenderFrame()
     {
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => RenderFrame()); return; }
         if (!GraphicsContext.isCurrent) return;
         Raylib.BeginDrawing();
         try
@@ -63,6 +64,7 @@ public static class RenderPipeline
     /// </summary>
     public static Texture2D? ReadScreen()
     {
+        if (!GraphicsContext.isCurrent && GlThread.exists) return GlThread.Run(() => ReadScreen());
         if (!GraphicsContext.isCurrent)
         {
             Log.Info("RenderPipeline ReadScreen refused reason=no-context");

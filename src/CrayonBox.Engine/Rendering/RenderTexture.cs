@@ -25,6 +25,7 @@ public sealed class RenderTexture : Texture
     /// <summary>A cleared render texture, or null with a log line for a bad size, no GL context, or a GL failure.</summary>
     public static RenderTexture? Create(int width, int height)
     {
+        if (!GraphicsContext.isCurrent && GlThread.exists) return GlThread.Run(() => Create(width, height));
         if (!IsValidSize(width, height))
         {
             Log.Info($"RenderTexture Create refused width={width} height={height} reason=size");
@@ -94,6 +95,7 @@ public sealed class RenderTexture : Texture
     /// <summary>Fills the whole texture with one colour.</summary>
     public void Clear(Color c)
     {
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Clear(c)); return; }
         Graphics.BeginTarget(this);
         Graphics.Clear(c);
         Graphics.EndTarget();
@@ -106,6 +108,7 @@ public sealed class RenderTexture : Texture
     /// </summary>
     public void Blit(Texture src, Material? material = null)
     {
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Blit(src, material)); return; }
         if (src == null || !isCreated) return;
         Texture from = src;
         if (ReferenceEquals(src, this))
@@ -152,6 +155,7 @@ public sealed class RenderTexture : Texture
     /// </summary>
     public unsafe Texture2D? ReadPixels(Rect r)
     {
+        if (!GraphicsContext.isCurrent && GlThread.exists) return GlThread.Run(() => ReadPixels(r));
         int x0 = System.Math.Max(0, (int)MathF.Floor(r.xMin)), y0 = System.Math.Max(0, (int)MathF.Floor(r.yMin));
         int x1 = System.Math.Min(width, (int)MathF.Ceiling(r.xMax)), y1 = System.Math.Min(height, (int)MathF.Ceiling(r.yMax));
         int w = x1 - x0, h = y1 - y0;
@@ -200,6 +204,7 @@ public sealed class RenderTexture : Texture
     /// <summary>Frees the framebuffer and its texture; drawing into it afterwards is ignored (logged).</summary>
     public void Release()
     {
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Release()); return; }
         if (_native.Id != 0 && _generation == GraphicsContext.generation && GraphicsContext.isCurrent)
         {
             Graphics.Flush();

@@ -215,6 +215,7 @@ public sealed class Texture2D : Texture
     public override void Dispose()
     {
         if (isDisposed) return;
+        if (!GraphicsContext.isCurrent && GlThread.exists && glId != 0) { GlThread.Run(Dispose); return; }
         isDisposed = true;
         if (glId != 0 && _gpuGeneration == GraphicsContext.generation && GraphicsContext.isCurrent)
         {
