@@ -1,8 +1,11 @@
 using CrayonBox.Engine;
 
-namespace CrayonBox.Widgets;
+namespace CrayonBox.Shell;
 
-/// <summary>The one record of every list: places, levels, settings rows, app entries, tabs. Each list fills the fields it needs.</summary>
+/// <summary>
+/// The one record of every list in the app: places and levels, settings and language rows,
+/// app-centre entries, rating stores. Each list fills the fields it needs; texts left unset are empty.
+/// </summary>
 public class ItemInfo
 {
     public string source = "";
@@ -25,6 +28,7 @@ public class ItemInfo
     public int index;
     public int row;
     public int col;
+    /// <summary>A scene node the list attaches to the row, when it has one.</summary>
     public Node? obj;
     public float time;
     public bool isAd;
