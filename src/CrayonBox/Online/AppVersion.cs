@@ -207,7 +207,7 @@ public sealed class AppVersion
     public static void GotoToAppstoreApp(string appstore, string appPackage, string marketPkg, string url)
     {
         Log.Info("GotoToAppstoreApp appstore=" + appstore + " appPackage=" + appPackage + " marketPkg=" + marketPkg + " url" + url);
-        if (Common.isBlankString(url) || string.IsNullOrWhiteSpace(url)) return;
+        if (string.IsNullOrWhiteSpace(url)) return;
         NativePlatform.main.OpenUrl(url);
     }
 }

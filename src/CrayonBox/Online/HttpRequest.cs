@@ -38,10 +38,10 @@ public sealed class HttpRequest
     public OnHttpRequestFinishedDelegate? Callback { get; set; }
 
     /// <summary>The phone builds cache answers; our build keeps their behaviour.</summary>
-    public static bool EnableReadFromCache() => Common.isAndroid || Common.isiOS || Common.isWinUWP;
+    public bool EnableReadFromCache() => Common.isAndroid || Common.isiOS || Common.isWinUWP;
 
     /// <summary>The platform cache folder + "/" + the MD5 of the URL's UTF-8 bytes in lower-case hex.</summary>
-    public static string GetCatchFilePathOfUrl(string url) =>
+    public string GetCatchFilePathOfUrl(string url) =>
         Common.GetCachePath() + "/" + Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(url)));
 
     /// <summary>Where web builds fetch a packed file from.</summary>

@@ -89,7 +89,7 @@ public sealed class AppVersionCheckTests : IDisposable
         using (var published = new TestHttpServer(new Reply(body: HuaweiAnswer("1.2.0"))))
             Check("huawei", "1.2.0", published);
         Assert.True(_env.checkFinishedStored);
-        File.Delete(CrayonBox.Online.HttpRequest.GetCatchFilePathOfUrl(AppVersionHuawei.VersionServerUrl()));
+        File.Delete(OnlineEnv.CachePath(AppVersionHuawei.VersionServerUrl()));
 
         using var behind = new TestHttpServer(new Reply(body: HuaweiAnswer("1.1.0")));
         _finished = 0;

@@ -52,7 +52,7 @@ public sealed class HttpRequestTests : IDisposable
         Assert.True(first.isSuccess);
         Assert.True(first.onMainThreadInStep);
         Assert.False(first.fromCache);
-        string path = HttpRequest.GetCatchFilePathOfUrl(url);
+        string path = OnlineEnv.CachePath(url);
         Assert.EndsWith("/AppCache/" + Md5(url), path);
         Assert.Equal("{\"version\":\"1.1.0\"}", File.ReadAllText(path));
 
@@ -79,7 +79,7 @@ public sealed class HttpRequestTests : IDisposable
         var first = GetAndWait(url);
         Assert.True(first.isSuccess);
         Assert.Equal("", first.text);
-        Assert.False(File.Exists(HttpRequest.GetCatchFilePathOfUrl(url)));
+        Assert.False(File.Exists(OnlineEnv.CachePath(url)));
 
         var second = GetAndWait(url);
         Assert.False(second.fromCache);
@@ -91,7 +91,7 @@ public sealed class HttpRequestTests : IDisposable
     {
         using var server = new TestHttpServer(new Reply(body: "fresh"));
         string url = server.url + "/x";
-        string path = HttpRequest.GetCatchFilePathOfUrl(url);
+        string path = OnlineEnv.CachePath(url);
         File.WriteAllBytes(path, Array.Empty<byte>());
 
         var o = GetAndWait(url);
@@ -112,8 +112,8 @@ public sealed class HttpRequestTests : IDisposable
 
         var first = GetAndWait(url);
         Assert.True(first.isSuccess);
-        Assert.True(File.Exists(HttpRequest.GetCatchFilePathOfUrl(escaped)));
-        Assert.False(File.Exists(HttpRequest.GetCatchFilePathOfUrl(url)));
+        Assert.True(File.Exists(OnlineEnv.CachePath(escaped)));
+        Assert.False(File.Exists(OnlineEnv.CachePath(url)));
 
         var second = GetAndWait(url);
         Assert.False(second.fromCache);
@@ -132,7 +132,7 @@ public sealed class HttpRequestTests : IDisposable
         Assert.False(o.isSuccess);
         Assert.Equal("missing", o.text);
         Assert.True(o.onMainThreadInStep);
-        Assert.False(File.Exists(HttpRequest.GetCatchFilePathOfUrl(url)));
+        Assert.False(File.Exists(OnlineEnv.CachePath(url)));
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class HttpRequestTests : IDisposable
         using var server = new TestHttpServer(new Reply(body: "body"));
         string url = server.url + "/blocked";
         // A folder where the cache file should go: the rename over it fails.
-        Directory.CreateDirectory(HttpRequest.GetCatchFilePathOfUrl(url));
+        Directory.CreateDirectory(OnlineEnv.CachePath(url));
 
         var o = GetAndWait(url);
 
@@ -224,7 +224,7 @@ public sealed class HttpRequestTests : IDisposable
 
         Assert.Equal(expectSuccess, o.isSuccess);
         Assert.Equal(expectSuccess ? size : -1, o.data?.Length ?? -1);
-        Assert.Equal(expectSuccess, File.Exists(HttpRequest.GetCatchFilePathOfUrl(url)));
+        Assert.Equal(expectSuccess, File.Exists(OnlineEnv.CachePath(url)));
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public sealed class HttpRequestTests : IDisposable
 
         Assert.False(o.isSuccess);
         Assert.Null(o.data);
-        Assert.False(File.Exists(HttpRequest.GetCatchFilePathOfUrl(url)));
+        Assert.False(File.Exists(OnlineEnv.CachePath(url)));
     }
 
     [Fact]

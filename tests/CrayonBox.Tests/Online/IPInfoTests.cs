@@ -92,7 +92,7 @@ public sealed class IPInfoTests : IDisposable
     {
         using var server = new TestHttpServer(new Reply(body: Answer("France")));
         Lookup(server);
-        File.Delete(HttpRequest.GetCatchFilePathOfUrl(server.url + "/json"));
+        File.Delete(OnlineEnv.CachePath(server.url + "/json"));
 
         IPInfo.main.StartParserInfo();
         _env.StepUntil(() => false, 0.3);

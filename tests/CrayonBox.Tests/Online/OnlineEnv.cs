@@ -102,6 +102,9 @@ internal sealed class OnlineEnv : IDisposable
         return s;
     }
 
+    /// <summary>The cache file a request for the URL reads.</summary>
+    public static string CachePath(string url) => new HttpRequest(null).GetCatchFilePathOfUrl(url);
+
     public bool checkFinishedStored => store.GetInt(AppString.KEY_APP_CHECK_FINISHED, 0) != 0;
 
     /// <summary>True when called from inside <see cref="StepUntil"/>'s frame on the test's thread.</summary>
