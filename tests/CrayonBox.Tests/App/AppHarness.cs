@@ -14,22 +14,23 @@ public sealed class AppHarness : IDisposable
     public TestDriver driver { get; private set; } = null!;
     private readonly bool _ownsData;
 
-    public AppHarness(int width, int height, string? dataDir = null, int systemLanguage = (int)SystemLanguage.ChineseSimplified)
+    public AppHarness(int width, int height, string? dataDir = null, int systemLanguage = (int)SystemLanguage.ChineseSimplified, Action? beforeScene = null)
     {
         _ownsData = dataDir == null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cb-app-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataDir);
         Application.SetSystemLanguageOverride(systemLanguage);
-        Start(width, height);
+        Start(width, height, beforeScene);
     }
 
     /// <summary>A cold start: everything static is reset, the data folder stays.</summary>
-    public void Start(int width, int height)
+    public void Start(int width, int height, Action? beforeScene = null)
     {
         driver = TestDriver.Start(width, height);
         Log.quiet = true;
         Application.SetDataFolder(dataDir);
         AppBoot.Wire();
+        beforeScene?.Invoke();
         AppLaunch.BuildScene();
     }
 

@@ -27,14 +27,22 @@ public class AppSceneTests
     [Theory]
     [InlineData(1920, 1080, 1)]  // landscape starts at once: the root is installed on the first update
     [InlineData(1080, 1920, 8)]  // portrait: the 0.1 s timer set in Start fires in frame 7 after its updates; frame 8 runs the gate
-    public void The_root_controller_is_installed_after_the_start_delay(int w, int h, int framesUntilRoot)
+    public void With_the_check_finished_on_an_earlier_run_the_root_is_installed_right_after_the_start_delay(int w, int h, int framesUntilRoot)
     {
-        using var app = new AppHarness(w, h);
+        using var app = new AppHarness(w, h, beforeScene: () => Preferences.SetInt("app_check_finished", 1));
         int frames = 0;
         while (app.scene.rootViewController == null && frames < 30) { app.driver.Step(); frames++; }
         Assert.Equal(framesUntilRoot, frames);
         Assert.Same(MainViewController.main, app.scene.rootViewController);
         Assert.NotNull(MainViewController.main.objController);
+    }
+
+    [Fact]
+    public void Offline_the_version_check_fails_fast_and_the_gate_still_opens()
+    {
+        using var app = new AppHarness(1920, 1080);
+        Assert.True(app.driver.StepUntil(() => app.scene.rootViewController != null, maxFrames: 600), "root not installed within 10 s of frames");
+        Assert.Same(MainViewController.main, app.scene.rootViewController);
     }
 
     [Fact]

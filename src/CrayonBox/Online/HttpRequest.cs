@@ -1,0 +1,139 @@
+using System.Security.Cryptography;
+using System.Text;
+using CrayonBox.Engine;
+using CrayonBox.Shell;
+
+namespace CrayonBox.Online;
+
+/// <summary>
+/// One HTTP GET with a permanent file cache: a URL fetched successfully once is answered from its
+/// cache file from then on, synchronously inside <see cref="Get"/>. Network answers come back on
+/// the main thread, through the engine's dispatcher, in a later frame.
+/// </summary>
+public sealed class HttpRequest
+{
+    /// <summary>A body longer than this is not read to the end; the request fails.</summary>
+    public const int MAX_BODY_BYTES = 5 * 1024 * 1024;
+
+    // One client for the app: sockets are pooled, and each request carries its own time-out.
+    static readonly HttpClient client = new()
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>True when the last <see cref="Get"/> was answered from the cache.</summary>
+    public bool isReadFromCatch;
+
+    /// <summary>The request in flight, or null.</summary>
+    public HttpRequestMessage? reqHttp;
+
+    /// <summary>The URL of the last <see cref="Get"/>.</summary>
+    public string strUrl = "";
+
+    /// <summary>The owner's own number for this request (an icon's position in a list).</summary>
+    public int index;
+
+    public HttpRequest(OnHttpRequestFinishedDelegate? callback) => Callback = callback;
+
+    public OnHttpRequestFinishedDelegate? Callback { get; set; }
+
+    /// <summary>The phone builds cache answers; our build keeps their behaviour.</summary>
+    public bool EnableReadFromCache() => Common.isAndroid || Common.isiOS || Common.isWinUWP;
+
+    /// <summary>The platform cache folder + "/" + the MD5 of the URL's UTF-8 bytes in lower-case hex.</summary>
+    public string GetCatchFilePathOfUrl(string url) =>
+        Common.GetCachePath() + "/" + Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(url)));
+
+    /// <summary>Where web builds fetch a packed file from.</summary>
+    public static string GetWebUrlOfAsset(string filePath) => Application.streamingAssetsPath + "/" + filePath;
+
+    public void Get(string url)
+    {
+        string path = GetCatchFilePathOfUrl(url);
+        strUrl = url;
+        isReadFromCatch = false;
+        if (EnableReadFromCache() && File.Exists(path))
+        {
+            // An empty cache file counts as absent.
+            var bytes = FileStore.ReadAllBytesSafe(path);
+            if (bytes is { Length: > 0 })
+            {
+                isReadFromCatch = true;
+                Callback?.Invoke(this, true, bytes);
+                return;
+            }
+        }
+        Log.Info("HTTPRequest:url=" + url);
+        var dispatcher = Engine.Engine.dispatcher;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            // Still answered in a later frame, as any failure, so callers see one order of events.
+            dispatcher.Enqueue(() => OnRequestFinished(null, null, HttpAnswer.Failed("not an http address")));
+            return;
+        }
+        var message = new HttpRequestMessage(HttpMethod.Get, uri);
+        reqHttp = message;
+        var timeout = OnlineSettings.main.requestTimeout;
+        // The dispatcher of this run is kept: after an engine reset a late answer goes nowhere.
+        _ = Task.Run(async () =>
+        {
+            var answer = await Fetch(message, timeout);
+            dispatcher.Enqueue(() => OnRequestFinished(message, uri, answer));
+        });
+    }
+
+    /// <summary>Runs on a worker thread; never throws. It logs nothing: the log is the main thread's.</summary>
+    static async Task<HttpAnswer> Fetch(HttpRequestMessage message, TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        try
+        {
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token);
+            if (response.Content.Headers.ContentLength > MAX_BODY_BYTES)
+                return HttpAnswer.Failed("body too large length=" + response.Content.Headers.ContentLength);
+            await using var stream = await response.Content.ReadAsStreamAsync(cts.Token);
+            var body = new MemoryStream();
+            var buffer = new byte[81920];
+            int n;
+            while ((n = await stream.ReadAsync(buffer, cts.Token)) > 0)
+            {
+                if (body.Length + n > MAX_BODY_BYTES) return HttpAnswer.Failed("body too large");
+                body.Write(buffer, 0, n);
+            }
+            return new HttpAnswer(true, response.IsSuccessStatusCode, (int)response.StatusCode, body.ToArray(), "");
+        }
+        catch (OperationCanceledException)
+        {
+            return HttpAnswer.Failed("timeout seconds=" + timeout.TotalSeconds);
+        }
+        catch (Exception e)
+        {
+            return HttpAnswer.Failed(e.GetType().Name + ": " + e.Message);
+        }
+        finally
+        {
+            message.Dispose();
+        }
+    }
+
+    void OnRequestFinished(HttpRequestMessage? message, Uri? uri, HttpAnswer answer)
+    {
+        if (ReferenceEquals(reqHttp, message)) reqHttp = null;
+        if (!answer.responded)
+        {
+            Log.Info("HttpRequest OnRequestFinished failed url=" + strUrl + " error=" + answer.error);
+            Callback?.Invoke(this, false, null);
+            return;
+        }
+        var body = answer.body ?? Array.Empty<byte>();
+        // Cached under the URL as the URI parser wrote it; an empty body is not kept.
+        if (answer.isSuccess && EnableReadFromCache() && body.Length > 0 && uri != null)
+        {
+            string path = GetCatchFilePathOfUrl(uri.AbsoluteUri);
+            if (!FileStore.WriteAllBytesAtomic(path, body))
+                Log.Info("HttpRequest OnRequestFinished cache not written url=" + uri.AbsoluteUri + " path=" + path);
+        }
+        if (!answer.isSuccess) Log.Info("HttpRequest OnRequestFinished status=" + answer.status + " url=" + strUrl);
+        Callback?.Invoke(this, answer.isSuccess, body);
+    }
+}

@@ -1,0 +1,119 @@
+using CrayonBox.Online;
+using CrayonBox.Shell;
+
+namespace CrayonBox.Tests.Online;
+
+[Collection(OnlineCollection.Name)]
+public sealed class IPInfoTests : IDisposable
+{
+    private readonly OnlineEnv _env = new();
+
+    public void Dispose() => _env.Dispose();
+
+    private static string Answer(string country) =>
+        "{\"status\":\"success\",\"country\":\"" + country + "\",\"city\":\"Shenzhen\",\"region\":\"GD\"}";
+
+    /// <summary>Runs one lookup against the server until its answer was handled.</summary>
+    private void Lookup(TestHttpServer server)
+    {
+        _env.PointAt(server.url);
+        IPInfo.main.StartParserInfo();
+        // The request in flight is let go once its answer was handed over.
+        Assert.True(_env.StepUntil(() => IPInfo.main.httpReq is { reqHttp: null }));
+    }
+
+    [Theory]
+    [InlineData("China", true)]
+    [InlineData("CHINA", true)]
+    [InlineData("china", true)]
+    [InlineData("Hong Kong", false)]
+    [InlineData("United States", false)]
+    public void TheCountryDecidesTheStoredFlag(string country, bool inChina)
+    {
+        // The opposite stored first, so the answer has to change it.
+        Common.SetBool(IPInfo.Key_IP_IN_CHINA, !inChina);
+        using var server = new TestHttpServer(new Reply(body: Answer(country)));
+
+        Lookup(server);
+
+        Assert.Equal("/json", server.targets.Single());
+        Assert.True(IPInfo.isParseFinished);
+        Assert.Equal(inChina, IPInfo.isInChina);
+        Assert.Equal(inChina ? 1 : 0, _env.store.GetInt("key_ip_in_china", -1));
+        Assert.Equal(inChina, _env.platform.isInChina);
+        Assert.Equal((country, "Shenzhen", "GD"), (IPInfo.country, IPInfo.city, IPInfo.province));
+        Assert.Single(_env.Logged("isChina: country:" + country + " isChina=" + inChina));
+        Assert.Single(_env.Logged("read: isChina=" + inChina + " value=" + (inChina ? 1 : 0)));
+    }
+
+    public static TheoryData<int, string> AnswersThatDecideNothing => new()
+    {
+        { 200, "{\"status\":\"fail\",\"message\":\"private range\"}" },
+        { 200, "{\"country\":\"Germany\"}" },
+        { 200, "{\"country\":\"Germany\",\"city\":\"Berlin\",\"region\":7}" },
+        { 200, "<html>captive portal</html>" },
+        { 200, "{\"country\":\"Germ" },
+        { 200, "[\"Germany\"]" },
+        { 200, "" },
+        { 500, Answer("Germany") },
+    };
+
+    [Theory]
+    [MemberData(nameof(AnswersThatDecideNothing))]
+    public void AnAnswerWithoutTheThreeTextsLeavesTheFlag(int status, string body)
+    {
+        Common.SetBool(IPInfo.Key_IP_IN_CHINA, true);
+        using var server = new TestHttpServer(new Reply(status: status, body: body));
+
+        Lookup(server);
+
+        Assert.False(IPInfo.isParseFinished);
+        Assert.True(IPInfo.isInChina);
+        Assert.Null(_env.platform.isInChina);
+        Assert.Empty(_env.Logged("isChina:"));
+    }
+
+    [Fact]
+    public void ANeverStoredFlagReadsAsChinaAndSurvivesNoNetwork()
+    {
+        _env.PointAt("http://127.0.0.1:" + TestHttpServer.ClosedPort());
+        Assert.True(IPInfo.isInChina);
+
+        IPInfo.main.StartParserInfo();
+        Assert.True(_env.StepUntil(() => _env.Logged("HttpRequest OnRequestFinished failed").Count > 0));
+
+        Assert.False(IPInfo.isParseFinished);
+        Assert.True(IPInfo.isInChina);
+        Assert.False(_env.store.HasKey("key_ip_in_china"));
+    }
+
+    [Fact]
+    public void OneLookupPerStart()
+    {
+        using var server = new TestHttpServer(new Reply(body: Answer("France")));
+        Lookup(server);
+        File.Delete(OnlineEnv.CachePath(server.url + "/json"));
+
+        IPInfo.main.StartParserInfo();
+        _env.StepUntil(() => false, 0.3);
+
+        Assert.Equal(1, server.hits);
+    }
+
+    [Fact]
+    public void ALaterStartReadsTheCachedAnswerWithoutTheNetwork()
+    {
+        using var server = new TestHttpServer(new Reply(body: Answer("China")));
+        Lookup(server);
+        server.Stop();
+        // A new start of the app: fresh statics, the same data folder.
+        IPInfo.isParseFinished = false;
+        Common.SetBool(IPInfo.Key_IP_IN_CHINA, false);
+
+        IPInfo.main.StartParserInfo();
+
+        Assert.True(IPInfo.isParseFinished);
+        Assert.True(IPInfo.isInChina);
+        Assert.True(IPInfo.main.httpReq!.isReadFromCatch);
+    }
+}
