@@ -573,7 +573,7 @@ public sealed class GamePaint : Component
     /// pixel to the right; when its left edge falls between pixels, two to the right and two
     /// narrower; when its bottom edge does, one lower and two shorter. Clamped to the texture.
     /// </summary>
-    internal static (int x, int y, int w, int h) SaveRect(Rect r, int W, int H)
+    public static (int x, int y, int w, int h) SaveRect(Rect r, int W, int H)
     {
         float x = r.x * W + 1, y = r.y * H, width = r.width * W, height = r.height * H;
         if (HasFraction(x)) { x += 1; width -= 2; }
