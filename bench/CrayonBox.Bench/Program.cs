@@ -9,6 +9,7 @@ public static class Program
         switch (mode)
         {
             case "engine": return EngineBench.Run(font, Option(args, "--shots"));
+            case "paint": return PaintBench.Run(Option(args, "--shot"));
             default:
                 Console.Error.WriteLine("usage: CrayonBox.Bench engine");
                 return 2;

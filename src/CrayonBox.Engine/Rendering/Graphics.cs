@@ -193,6 +193,8 @@ public static class Graphics
         UseMaterial(material);
         Rlgl.SetTexture(TextureId(texture));
         Rlgl.Begin(DrawMode.Quads);
+        // rlgl's Begin starts a draw with its default texture when the mode changes: set ours again.
+        Rlgl.SetTexture(TextureId(texture));
         Rlgl.Color4ub(Color.ToByte(color.r), Color.ToByte(color.g), Color.ToByte(color.b), Color.ToByte(color.a));
         Rlgl.TexCoord2f(uvLL.X, uvLL.Y); Rlgl.Vertex3f(ll.X, ll.Y, ll.Z);
         Rlgl.TexCoord2f(uvUL.X, uvUL.Y); Rlgl.Vertex3f(ul.X, ul.Y, ul.Z);
@@ -221,6 +223,7 @@ public static class Graphics
         UseMaterial(material);
         Rlgl.SetTexture(TextureId(texture));
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(TextureId(texture));
         bool perVertex = colors.Length >= vertices.Length && vertices.Length > 0;
         if (!perVertex) Rlgl.Color4ub(Color.ToByte(color.r), Color.ToByte(color.g), Color.ToByte(color.b), Color.ToByte(color.a));
         for (int t = 0; t + 2 < triangles.Length; t += 3)
@@ -255,6 +258,7 @@ public static class Graphics
         UseMaterial(material);
         Rlgl.SetTexture(TextureId(material?.mainTexture));
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(TextureId(material?.mainTexture));
         Rlgl.Color4ub(Color.ToByte(color.r), Color.ToByte(color.g), Color.ToByte(color.b), Color.ToByte(color.a));
         Rlgl.TexCoord2f(0.5f, 0.5f);
         return true;

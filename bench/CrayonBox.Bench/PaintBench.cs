@@ -1,0 +1,386 @@
+using System.Diagnostics;
+using System.Numerics;
+using CrayonBox.Engine;
+using CrayonBox.Paint;
+using CrayonBox.Shell;
+using Raylib_cs;
+using EColor = CrayonBox.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Texture2D = CrayonBox.Engine.Texture2D;
+
+namespace CrayonBox.Bench;
+
+/// <summary>
+/// The paint surface at 1920×1080 on a shipped 1024×1024 page, beside bare Raylib-cs doing the
+/// least work that shows the same picture, in alternating rounds in one window.
+/// </summary>
+public static class PaintBench
+{
+    private const int Width = 1920, Height = 1080, Rounds = 6, FramesPerRound = 90, Warmup = 30;
+    private const string Page = "GameRes/image/animals/draw/duck.png";
+    private const string Mask = "GameRes/image/animals/mask/duck.png";
+
+    private static GamePaint _paint = null!;
+    private static Node _root = null!;
+
+    public static int Run(string? shotPath)
+    {
+        if (!GraphicsContext.Open(Width, Height, hidden: false, "CrayonBox paint bench", resizable: false)) return 1;
+        Log.quiet = true;
+        Build();
+        using var bare = new BarePage(_paint);
+
+        for (int i = 0; i < Warmup; i++) { OursFrame(); bare.Frame(false); }
+        StrokeFrames(bare);
+        IdleFrames(bare);
+        FillCpu();
+        Save(bare);
+        TapToPixels();
+        Shot(shotPath ?? "/tmp/paint-shot.png");
+        GraphicsContext.Close();
+        return 0;
+    }
+
+    private static void Build()
+    {
+        Application.SetDataFolder(Path.Combine(Path.GetTempPath(), "crayonbox-paint-bench"));
+        ShellStore.store = new MemoryKeyValueStore();
+        PaintShaders.RegisterAll();
+        ViewTemplates.RegisterAll(typeof(GamePaint).Assembly);
+        EventSystem.current = new EventSystem();
+        var camNode = CrayonBox.Engine.Engine.scene.CreateRoot("Main Camera");
+        camNode.localPosition = new Vector3(0, 0, -10);
+        var cam = camNode.AddComponent<Camera>();
+        cam.orthographicSize = Height / 200f;
+        cam.backgroundColor = new EColor(0.3f, 0.3f, 0.3f, 1);
+
+        _root = CrayonBox.Engine.Resources.LoadTemplate(GamePaint.PATH_TEMPLATE)!;
+        PaintEnv.AddObjToMainWorld(_root);
+        _root.localPosition = new Vector3(0, 0, -1);
+        _paint = _root.GetComponent<GamePaint>()!;
+        _paint.texPic = _paint.texPicOrign = TextureCache.main.Load(Page);
+        _paint.texPicMask = TextureCache.main.Load(Mask);
+        _paint.texBrush = TextureCache.main.Load(UIGameImage.PATH_BRUSH);
+        _paint.colorPaint = EColor.red;
+        _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
+        _paint.rectMain = new Rect(-5, -5, 10, 10);
+        _paint.UpdateBg("AppCommon/UI/Game/PaintBg");
+        _paint.UpdateGamePic(Page);
+        CrayonBox.Engine.Engine.Step(1 / 60f);
+    }
+
+    private static void OursFrame()
+    {
+        CrayonBox.Engine.Engine.Step(1 / 60f);
+        CrayonBox.Engine.Engine.Render();
+    }
+
+    private static double Time(Action a)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        a();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>A point going round a circle, 6 px a frame.</summary>
+    private static Vector2 StrokePoint(int i) => new(Width / 2f + 300 * MathF.Cos(i * 0.02f), Height / 2f + 300 * MathF.Sin(i * 0.02f));
+
+    private static void StrokeFrames(BarePage bare)
+    {
+        var ours = new FrameStats();
+        var refs = new FrameStats();
+        _paint.UpdateMode(GamePaint.MODE_PAINT);
+        _paint.UpdateLineWidth();
+        int k = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            Input.FeedPointerDown(StrokePoint(k));
+            OursFrame();
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                Input.FeedPointerMove(StrokePoint(++k));
+                ours.Add(Time(OursFrame));
+            }
+            Input.FeedPointerUp(StrokePoint(k));
+            OursFrame();
+            bare.strokeFrom = StrokePoint(k - FramesPerRound);
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                bare.strokeTo = StrokePoint(k - FramesPerRound + i + 1);
+                refs.Add(Time(() => bare.Frame(true)));
+                bare.strokeFrom = bare.strokeTo;
+            }
+        }
+        Report.Figure("stroke-frame-p95", ours.p95, refs.p95, "ms");
+    }
+
+    private static void IdleFrames(BarePage bare)
+    {
+        var ours = new FrameStats();
+        var refs = new FrameStats();
+        for (int r = 0; r < Rounds; r++)
+        {
+            for (int i = 0; i < FramesPerRound; i++) ours.Add(Time(OursFrame));
+            for (int i = 0; i < FramesPerRound; i++) refs.Add(Time(() => bare.Frame(false)));
+        }
+        Report.Figure("idle-frame-p95", ours.p95, refs.p95, "ms");
+    }
+
+    /// <summary>The page pixel (x, y) on screen.</summary>
+    private static Vector2 ScreenOfPage(int x, int y)
+    {
+        var pic = _paint.uiGameImage!.objSpritePic!;
+        var s = pic.localScale.X;
+        var world = pic.position + new Vector3((x + 0.5f - 512) / 100f * s, (y + 0.5f - 512) / 100f * s, 0);
+        var sp = PaintEnv.mainCamera()!.WorldToScreenPoint(world);
+        return new Vector2(sp.X, sp.Y);
+    }
+
+    private static void FillCpu()
+    {
+        _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
+        var mask = _paint.uiFillColor!.colorImageMask!;
+        var tap = ScreenOfPage(20, 20);
+        var touch = _paint.uiTouchEvent!;
+        var data = EventSystem.current!.pointer;
+        Input.FeedPointerMove(tap);
+        const int taps = 2000;
+        // Warm both paths.
+        for (int i = 0; i < 50; i++) { OneTap(touch, data); FloodFill.Fill(mask, 20, 20); }
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < taps; i++) OneTap(touch, data);
+        double ours = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / taps;
+        const int floods = 20;
+        int filled = 0;
+        t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < floods; i++) filled = FloodFill.Fill(mask, 20, 20);
+        double flood = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / floods;
+        OursFrame();
+        Console.WriteLine($"fill-cpu region pixels={filled}");
+        Report.Figure("fill-cpu", ours, flood, "us");
+    }
+
+    private static void OneTap(UITouchEvent touch, PointerEventData data)
+    {
+        _paint.OnUITouchEvent(touch, data, UITouchEvent.STATUS_TOUCH_DOWN);
+        _paint.OnUITouchEvent(touch, data, UITouchEvent.STATUS_TOUCH_UP);
+    }
+
+    private static void Save(BarePage bare)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "crayonbox-paint-bench", "color");
+        Directory.CreateDirectory(dir);
+        var ours = new FrameStats();
+        var refs = new FrameStats();
+        var (x, y, w, h) = GamePaint.SaveRect(_paint.GetUVRectOfPaint(), Width, Height);
+        for (int r = 0; r < 5; r++)
+        {
+            ours.Add(Time(() => _paint.SaveImage(Path.Combine(dir, "ours.png"))));
+            var px = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(dir, "ours.png")))!;
+            refs.Add(bare.Export(px, Path.Combine(dir, "ref.png")));
+            px.Dispose();
+        }
+        Console.WriteLine($"save size ours={new FileInfo(Path.Combine(dir, "ours.png")).Length} ref={new FileInfo(Path.Combine(dir, "ref.png")).Length} width={w} height={h}");
+        Report.Figure("save", ours.median, refs.median, "ms");
+    }
+
+    private static void TapToPixels()
+    {
+        _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
+        _paint.colorPaint = new EColor(0, 0.6f, 0.2f, 1);
+        var tap = ScreenOfPage(20, 20);
+        Input.FeedPointerDown(tap);
+        OursFrame();
+        Input.FeedPointerUp(tap);
+        int frames = 0;
+        for (; frames < 10; )
+        {
+            OursFrame();
+            frames++;
+            var px = _paint.rtMainPaint!.ReadPixels(new Rect((int)tap.X, (int)tap.Y, 1, 1))!;
+            bool done = px.GetPixel(0, 0) is { g: > 0.5f, r: < 0.1f };
+            px.Dispose();
+            if (done) break;
+        }
+        Report.Figure("tap-to-pixels", frames, null, "frames");
+    }
+
+    /// <summary>A coloured page from a real frame: fills, a stroke, a stamp and an erased patch.</summary>
+    private static void Shot(string path)
+    {
+        for (int i = 0; i < 3; i++)
+            if (!TextureCache.main.IsInCache(UIGameImage.PATH_SIGN + i)) TextureCache.main.AddCache(UIGameImage.PATH_SIGN + i, Star());
+        _paint.EraseAll();
+        var colors = new[] { new EColor(0.98f, 0.8f, 0.1f), new EColor(0.3f, 0.7f, 1f), new EColor(1f, 0.5f, 0.2f), new EColor(0.5f, 0.85f, 0.4f) };
+        var mask = _paint.uiFillColor!.colorImageMask!;
+        int c = 0;
+        var seen = new HashSet<EColor>();
+        for (int y = 40; y < 1024 && c < 12; y += 61)
+            for (int x = 40; x < 1024 && c < 12; x += 97)
+            {
+                var key = mask.GetImageColor(new Vector2(x, y));
+                if (ColorImage.IsColorEqual(key, EColor.black) || !seen.Add(key)) continue;
+                _paint.colorPaint = colors[c++ % colors.Length];
+                Tap(ScreenOfPage(x, y));
+            }
+        _paint.UpdateMode(GamePaint.MODE_PAINT);
+        _paint.colorPaint = new EColor(0.8f, 0.1f, 0.5f);
+        Input.FeedPointerDown(ScreenOfPage(150, 900));
+        OursFrame();
+        for (int i = 1; i <= 40; i++) { Input.FeedPointerMove(ScreenOfPage(150 + 18 * i, 900 - (int)(60 * MathF.Sin(i * 0.3f)))); OursFrame(); }
+        Input.FeedPointerUp(ScreenOfPage(870, 900));
+        OursFrame();
+        _paint.UpdateMode(GamePaint.MODE_SIGN);
+        _paint.colorPaint = new EColor(0.9f, 0.2f, 0.2f);
+        Tap(ScreenOfPage(850, 150));
+        _paint.UpdateMode(GamePaint.MODE_ERASE);
+        Input.FeedPointerDown(ScreenOfPage(300, 400));
+        OursFrame();
+        for (int i = 1; i <= 12; i++) { Input.FeedPointerMove(ScreenOfPage(300 + 12 * i, 400 + 6 * i)); OursFrame(); }
+        Input.FeedPointerUp(ScreenOfPage(444, 472));
+        OursFrame();
+        _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
+        OursFrame();
+        var tex = RenderPipeline.ReadScreen();
+        if (tex != null) File.WriteAllBytes(path, ImageCodec.EncodePng(tex));
+        Console.WriteLine($"shot {path}");
+    }
+
+    private static void Tap(Vector2 p)
+    {
+        Input.FeedPointerDown(p);
+        OursFrame();
+        Input.FeedPointerUp(p);
+        OursFrame();
+    }
+
+    /// <summary>A soft white star, for the stamp when the art is not in the content yet.</summary>
+    private static Texture2D Star()
+    {
+        const int n = 96;
+        var t = new Texture2D(n, n);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
+                float r = MathF.Sqrt(dx * dx + dy * dy), a = MathF.Atan2(dy, dx);
+                float edge = n / 2f * (0.6f + 0.4f * MathF.Cos(5 * a));
+                t.SetPixel(x, y, new EColor(1, 1, 1, Math.Clamp(edge - r, 0, 1)));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The same page by plain Raylib-cs calls: paper, a paint render texture, the lines.</summary>
+    private sealed class BarePage : IDisposable
+    {
+        private readonly Raylib_cs.Texture2D _lines;
+        private readonly RenderTexture2D _paintRt;
+        private readonly Rectangle _paper, _pic;
+        private readonly float _width;
+        public Vector2 strokeFrom, strokeTo;
+
+        public BarePage(GamePaint paint)
+        {
+            _lines = Raylib.LoadTexture(Path.Combine(Application.streamingAssetsPath, Page));
+            Raylib.SetTextureFilter(_lines, TextureFilter.Bilinear);
+            _paintRt = Raylib.LoadRenderTexture(Width, Height);
+            var bg = paint.objSpriteBg!.GetComponent<SpriteRenderer>()!.bounds;
+            _paper = ToScreen(bg);
+            _pic = ToScreen(paint.uiGameImage!.objSpritePic!.GetComponent<SpriteRenderer>()!.bounds);
+            _width = PaintEnv.scaleBase() * paint.lineWidthPixsel;
+        }
+
+        private static Rectangle ToScreen(Rect world)
+        {
+            float x = world.xMin * 100 + Width / 2f, y = Height / 2f - world.yMax * 100;
+            return new Rectangle(x, y, world.width * 100, world.height * 100);
+        }
+
+        public void Frame(bool stroke)
+        {
+            if (stroke)
+            {
+                Raylib.BeginTextureMode(_paintRt);
+                var a = new Vector2(strokeFrom.X, Height - strokeFrom.Y);
+                var b = new Vector2(strokeTo.X, Height - strokeTo.Y);
+                Raylib.DrawLineEx(a, b, _width, RColor.Red);
+                Raylib.DrawCircleV(b, _width / 2, RColor.Red);
+                Raylib.EndTextureMode();
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RColor(77, 77, 77, 255));
+            Raylib.DrawRectangleRec(_paper, RColor.White);
+            Raylib.DrawTextureRec(_paintRt.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, RColor.White);
+            Raylib.DrawTexturePro(_lines, new Rectangle(0, 0, _lines.Width, _lines.Height), _pic, Vector2.Zero, 0, RColor.White);
+            Raylib.EndDrawing();
+        }
+
+        /// <summary>Raylib's own PNG export of the same pixels; milliseconds.</summary>
+        public unsafe double Export(Texture2D px, string path)
+        {
+            var rgba = new byte[px.width * px.height * 4];
+            var src = px.GetRawTextureData();
+            for (int y = 0; y < px.height; y++)
+                for (int x = 0; x < px.width; x++)
+                {
+                    int s = ((px.height - 1 - y) * px.width + x) * 4, d = (y * px.width + x) * 4;
+                    rgba[d] = src[s + 1]; rgba[d + 1] = src[s + 2]; rgba[d + 2] = src[s + 3]; rgba[d + 3] = src[s];
+                }
+            fixed (byte* p = rgba)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = px.width, Height = px.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return Time(() => Raylib.ExportImage(img, path));
+            }
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadTexture(_lines);
+            Raylib.UnloadRenderTexture(_paintRt);
+        }
+    }
+
+    /// <summary>The classic scanline flood fill of one region of the mask, as the reference for a fill's CPU cost.</summary>
+    private static class FloodFill
+    {
+        private static byte[] _done = Array.Empty<byte>();
+        private static readonly Stack<(int x, int y)> _stack = new();
+
+        public static int Fill(ColorImage img, int sx, int sy)
+        {
+            int w = img.texImage!.width, h = img.texImage.height;
+            var px = img.pixselImage;
+            if (_done.Length != w * h) _done = new byte[w * h];
+            else Array.Clear(_done);
+            uint key = Key(px, sx + w * sy);
+            int count = 0;
+            _stack.Clear();
+            _stack.Push((sx, sy));
+            while (_stack.Count > 0)
+            {
+                var (x, y) = _stack.Pop();
+                int row = y * w;
+                while (x > 0 && Key(px, row + x - 1) == key && _done[row + x - 1] == 0) x--;
+                bool up = false, down = false;
+                for (; x < w && Key(px, row + x) == key && _done[row + x] == 0; x++)
+                {
+                    _done[row + x] = 1;
+                    count++;
+                    if (y + 1 < h) Span(px, _done, row + w + x, key, ref up, x, y + 1);
+                    if (y > 0) Span(px, _done, row - w + x, key, ref down, x, y - 1);
+                }
+            }
+            return count;
+        }
+
+        private static void Span(byte[] px, byte[] done, int i, uint key, ref bool open, int x, int y)
+        {
+            bool inside = Key(px, i) == key && done[i] == 0;
+            if (inside && !open) { _stack.Push((x, y)); open = true; }
+            else if (!inside) open = false;
+        }
+
+        private static uint Key(byte[] px, int i) => BitConverter.ToUInt32(px, i * 4);
+    }
+}

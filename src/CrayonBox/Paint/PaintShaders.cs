@@ -1,0 +1,224 @@
+using CrayonBox.Engine;
+using CrayonBox.Shell;
+
+namespace CrayonBox.Paint;
+
+/// <summary>
+/// The painting shaders, registered by name at app start. The paint texture holds colours
+/// premultiplied by their alpha, so layers that write it either replace pixels with premultiplied
+/// colours or blend straight colours over it (which yields premultiplied results), and the mesh
+/// that shows it uses premultiplied blending.
+/// </summary>
+public static class PaintShaders
+{
+    public const string FILL = "Custom/PiantFillColor";
+    public const string LINE = "Custom/PaintLine";
+    public const string SIGN = "Custom/Sign";
+    public const string ERASE = "Custom/Erase";
+    public const string ERASE_MESH = "Custom/EraseMeshTex";
+    public const string PAINT_MESH = "Custom/PaintMeshTex";
+    public const string MESH = "Custom/MeshTexture";
+    public const string ROUND_RECT = "Custom/RoundRect";
+    public const string PEN_COLOR = "Custom/PenColor";
+    public const string COLOR_INPUT = "Custom/ColorInput";
+
+    // The engine's vertex inputs and matrix.
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Each mask pixel is read exactly (no filtering), so a region never picks up a blend of two keys.
+    private const string FillFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D _TexMask;
+        uniform vec4 _ColorMask;
+        uniform vec4 _ColorFill;
+        uniform int _IsClear;
+        out vec4 finalColor;
+        void main()
+        {
+            if (_IsClear == 1) discard;
+            ivec2 size = textureSize(_TexMask, 0);
+            ivec2 p = clamp(ivec2(fragTexCoord * vec2(size)), ivec2(0), size - 1);
+            vec4 m = texelFetch(_TexMask, p, 0);
+            // The CPU copy reads alpha 128..254 as 1; the key was read that way.
+            if (m.a >= 0.5) m.a = 1.0;
+            if (any(greaterThan(abs(m - _ColorMask), vec4(1.5 / 255.0)))) discard;
+            finalColor = vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a);
+        }
+        """;
+
+    private const string LineFragment = """
+        #version 330
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(_Color.rgb * _Color.a, _Color.a);
+        }
+        """;
+
+    private const string SignFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(_MainTex, fragTexCoord) * _Color * fragColor;
+        }
+        """;
+
+    // The eraser sprite is the footprint, the brush's alpha its shape. Erased paint becomes what a
+    // blank page holds there. "_TexContent" is a copy of the paint texture: GL cannot read the
+    // texture it draws into.
+    private const string EraseFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D _TexErase;
+        uniform sampler2D _TexContent;
+        uniform sampler2D _TexBlank;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = texture(_TexErase, fragTexCoord).a;
+            ivec2 size = textureSize(_TexContent, 0);
+            ivec2 p = clamp(ivec2(gl_FragCoord.xy), ivec2(0), size - 1);
+            vec4 c = texelFetch(_TexContent, p, 0);
+            vec4 b = texture(_TexBlank, gl_FragCoord.xy / vec2(size));
+            finalColor = mix(c, vec4(b.rgb * b.a, b.a), a);
+        }
+        """;
+
+    // Premultiplied blending keeps dst × (1 − a): paint under the mesh fades to transparent.
+    private const string EraseMeshFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(0.0, 0.0, 0.0, texture(_MainTex, fragTexCoord).a * fragColor.a);
+        }
+        """;
+
+    // One texel per screen pixel, read exactly; nothing outside the paper.
+    private const string PaintMeshFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform float _DispX;
+        uniform float _DispY;
+        uniform float _DispW;
+        uniform float _DispH;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (uv.x < _DispX || uv.y < _DispY || uv.x > _DispX + _DispW || uv.y > _DispY + _DispH) discard;
+            ivec2 size = textureSize(_MainTex, 0);
+            ivec2 p = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
+            finalColor = texelFetch(_MainTex, p, 0) * fragColor;
+        }
+        """;
+
+    private const string MeshFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(_MainTex, fragTexCoord) * fragColor;
+        }
+        """;
+
+    // Corners rounded with a radius of "_RADIUSBUCE" times the shorter side, edge smoothed over a pixel.
+    private const string RoundRectFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D _MainTex;
+        uniform float _RADIUSBUCE;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 size = vec2(textureSize(_MainTex, 0));
+            float r = clamp(_RADIUSBUCE, 0.0, 0.5) * min(size.x, size.y);
+            vec2 q = abs(fragTexCoord * size - size * 0.5) - (size * 0.5 - vec2(r));
+            float d = length(max(q, vec2(0.0))) - r;
+            vec4 c = texture(_MainTex, fragTexCoord);
+            finalColor = vec4(c.rgb, c.a * clamp(0.5 - d, 0.0, 1.0));
+        }
+        """;
+
+    private const string PenColorFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _TexMask;
+        uniform vec4 _ColorMask;
+        uniform vec4 _ColorFill;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(_MainTex, fragTexCoord);
+            vec4 m = texture(_TexMask, fragTexCoord);
+            float k = all(lessThanEqual(abs(m.rgb - _ColorMask.rgb), vec3(1.5 / 255.0))) ? m.a : 0.0;
+            finalColor = mix(c, vec4(_ColorFill.rgb, c.a), k) * fragColor;
+        }
+        """;
+
+    // Type 0: the square of (R, x, y); type 1: the bar of (y, G, B).
+    private const string ColorInputFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform int _Type;
+        uniform float _ColorR;
+        uniform float _ColorG;
+        uniform float _ColorB;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = clamp(fragTexCoord, 0.0, 1.0);
+            vec3 c = _Type == 0 ? vec3(_ColorR, p.x, p.y) : vec3(p.y, _ColorG, _ColorB);
+            finalColor = vec4(c, texture(_MainTex, fragTexCoord).a * fragColor.a);
+        }
+        """;
+
+    /// <summary>Registers every painting shader, and the texture cache's draw-through-material hook.</summary>
+    public static void RegisterAll()
+    {
+        Shader.Register(FILL, Vertex, FillFragment);
+        Shader.Register(LINE, Vertex, LineFragment);
+        Shader.Register(SIGN, Vertex, SignFragment);
+        Shader.Register(ERASE, Vertex, EraseFragment);
+        Shader.Register(ERASE_MESH, Vertex, EraseMeshFragment);
+        Shader.Register(PAINT_MESH, Vertex, PaintMeshFragment);
+        Shader.Register(MESH, Vertex, MeshFragment);
+        Shader.Register(ROUND_RECT, Vertex, RoundRectFragment);
+        Shader.Register(PEN_COLOR, Vertex, PenColorFragment);
+        Shader.Register(COLOR_INPUT, Vertex, ColorInputFragment);
+        TextureCache.drawThroughMaterial = TextureUtil.DrawThroughMaterial;
+    }
+}

@@ -1,0 +1,98 @@
+using CrayonBox.Engine;
+
+namespace CrayonBox.Paint;
+
+/// <summary>
+/// The region fill: the region mask laid over the picture on its own layer, drawn by its own
+/// camera into the paint texture through the fill material. A tap reads the mask colour under the
+/// finger from the mask's CPU copy and hands it to the material as the region key; the camera then
+/// paints that region once. No pixel loop runs on the CPU.
+/// </summary>
+public sealed class UIFillColor : Component
+{
+    public Camera? cam;
+    public Node? objSpriteMask;
+    public Texture2D? texPicMask;
+    public Color colorFill = Color.red;
+    public int layerLine = PaintLayer.FILL;
+    public Material? matFillColor;
+    public ColorImage? colorImageMask;
+    public bool isHasPaint;
+
+    protected override void Awake()
+    {
+        PaintLayer.HideFrom(PaintEnv.mainCamera(), layerLine);
+        if (cam != null) cam.cullingMask = 1 << layerLine;
+        if (objSpriteMask != null) objSpriteMask.layer = layerLine;
+        matFillColor = new Material(PaintShaders.FILL) { blendMode = BlendMode.Replace };
+        colorFill = Color.red;
+        var sr = objSpriteMask?.GetComponent<SpriteRenderer>();
+        if (sr != null) sr.material = matFillColor;
+        isHasPaint = false;
+    }
+
+    /// <summary>Takes the region mask; its CPU copy is made once for the life of the layer.</summary>
+    public void UpdateMask(Texture2D? texture)
+    {
+        texPicMask = texture;
+        if (texture == null)
+        {
+            Log.Info("UIFillColor UpdateMask no mask: region fill is off for this picture");
+            return;
+        }
+        // Exact texels: a region edge must not blend two keys.
+        texture.filterMode = FilterMode.Point;
+        matFillColor?.SetTexture("_TexMask", texture);
+        if (colorImageMask == null)
+        {
+            colorImageMask = new ColorImage();
+            colorImageMask.Init(texture);
+        }
+        TextureUtil.UpdateSpriteTexture(objSpriteMask, texture);
+    }
+
+    /// <summary>Stops drawing the last region; what is painted stays.</summary>
+    public void Clear() => matFillColor?.SetInt("_IsClear", 1);
+
+    public void OnUITouchEvent(UITouchEvent source, PointerEventData data, int status)
+    {
+        if (status == UITouchEvent.STATUS_TOUCH_UP) FillAt(PaintEnv.GetInputPosition());
+    }
+
+    /// <summary>Fills the region under a screen point; a line, or a point off the mask, changes nothing.</summary>
+    public void FillAt(Vector2 screen)
+    {
+        var sr = objSpriteMask?.GetComponent<SpriteRenderer>();
+        if (sr?.sprite == null || texPicMask == null || colorImageMask == null || matFillColor == null) return;
+        var local = objSpriteMask!.InverseTransformPoint(PaintEnv.ScreenToWorld(screen));
+        var s = sr.sprite.worldSize;
+        var uv = new Vector2((local.X + s.X / 2) / s.X, (local.Y + s.Y / 2) / s.Y);
+        if (!TryGetPixel(uv, out var px)) return;
+        var key = colorImageMask.GetImageColor(px);
+        if (ColorImage.IsColorEqual(key, Color.black)) return;
+        matFillColor.SetInt("_IsClear", 0);
+        matFillColor.SetColor("_ColorMask", key);
+        matFillColor.SetColor("_ColorFill", colorFill);
+        isHasPaint = true;
+        if (cam?.targetTexture != null) cam.RequestRender();
+    }
+
+    /// <summary>The mask colour at a texture coordinate; black (a line: nothing to fill) off the mask or without one.</summary>
+    public Color GetColorMask(Vector2 uv)
+    {
+        if (colorImageMask == null || !TryGetPixel(uv, out var px)) return Color.black;
+        return colorImageMask.GetImageColor(px);
+    }
+
+    // The right and top edges clamp to the last column and row; left of or below the mask is no pixel.
+    private bool TryGetPixel(Vector2 uv, out Vector2 px)
+    {
+        px = default;
+        if (texPicMask == null || float.IsNaN(uv.X) || float.IsNaN(uv.Y) || uv.X < 0 || uv.Y < 0) return false;
+        int w = texPicMask.width, h = texPicMask.height;
+        int x = uv.X >= 1 ? w - 1 : Math.Min((int)(uv.X * w), w - 1);
+        int y = uv.Y >= 1 ? h - 1 : Math.Min((int)(uv.Y * h), h - 1);
+        px = new Vector2(x, y);
+        return true;
+    }
+}
