@@ -31,13 +31,13 @@ public static class GraphicsContext
     }
 
     /// <summary>Runs GL work where the context lives: here when this thread owns it, else on the GL thread.</summary>
-    internal static void OnGlThread(Action action)
+    public static void OnGlThread(Action action)
     {
         if (isCurrent || !GlThread.exists) action();
         else GlThread.Run(action);
     }
 
-    internal static T OnGlThread<T>(Func<T> f)
+    public static T OnGlThread<T>(Func<T> f)
     {
         if (isCurrent || !GlThread.exists) return f();
         return GlThread.Run(f);

@@ -67,7 +67,11 @@ public sealed class Texture2D : Texture
         {
             if (_filter == value) return;
             _filter = value;
-            if (glId != 0 && _gpuGeneration == GraphicsContext.generation) ApplySampler(glId, value);
+            if (glId != 0 && _gpuGeneration == GraphicsContext.generation)
+            {
+                uint id = glId;
+                GraphicsContext.OnGlThread(() => ApplySampler(id, value));
+            }
         }
     }
 

@@ -56,7 +56,8 @@ internal sealed class PaintFixture : IDisposable
         main.backgroundColor = new Color(0.3f, 0.3f, 0.3f, 1);
 
         WriteContent();
-        Build(beforeInit);
+        // Set-up that makes and uploads textures runs where the GL context lives.
+        GraphicsContext.OnGlThread(() => Build(beforeInit));
     }
 
     private void WriteContent()
