@@ -180,7 +180,7 @@ public static class PaintBench
             refs.Add(bare.Export(px, Path.Combine(dir, "ref.png")));
             px.Dispose();
         }
-        Console.WriteLine($"save size ours={new FileInfo(Path.Combine(dir, "ours.png")).Length} ref={new FileInfo(Path.Combine(dir, "ref.png")).Length} width={w} height={h}");
+        Console.Error.WriteLine($"PaintBench save file bytes ours={new FileInfo(Path.Combine(dir, "ours.png")).Length} ref={new FileInfo(Path.Combine(dir, "ref.png")).Length} width={w} height={h}");
         Report.Figure("save", ours.median, refs.median, "ms");
     }
 
