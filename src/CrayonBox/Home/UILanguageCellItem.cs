@@ -1,0 +1,23 @@
+using System.Collections;
+using CrayonBox.Levels;
+using CrayonBox.Widgets;
+
+namespace CrayonBox.Home;
+
+/// <summary>A language row: the language's own name on a coloured plate.</summary>
+public class UILanguageCellItem : UICellItemBase
+{
+    public static readonly string[] strImageBg = UISettingCellItem.strImageBg;
+
+    public UIText? textTitle;
+    public UIImage? imageBg;
+
+    public override void UpdateItem(IList list)
+    {
+        if (index < 0 || index >= list.Count || list[index] is not ItemInfo info) return;
+        if (textTitle != null) textTitle.text = info.title;
+        tagValue = info.tag;
+        TileLook.ApplyKey(imageBg, strImageBg[index % 3], HomeLook.RowColor(index));
+        LayOut();
+    }
+}
