@@ -70,13 +70,16 @@ public class UIHomePaint : UIHomeBase
         bool landscape = w > h;
         float plateH = landscape ? 190 : 220;
         float plateY = h / 2 - (landscape ? 150 : 300);
-        if (imageBgName?.node.rectTransform is { } plate && TextName?.title is { } name)
+        // The plate's picture may stretch inside the plate: then the plate node is its parent.
+        var plateNode = imageBgName?.node.rectTransform is { isCentreAnchored: true } ? imageBgName.node : imageBgName?.node.parent;
+        if (plateNode?.rectTransform is { } plate && TextName?.title is { } name)
         {
             float tw = ViewsEnv.stringLength(name.text, name.fontName, name.fontSize);
-            plate.sizeDelta = new Vector2(MathF.Min(tw + 160, w - 440), plateH);
+            // Clear of the side bar in landscape, of the side column in portrait.
+            plate.sizeDelta = new Vector2(MathF.Min(tw + 160, landscape ? w - 1240 : w - 440), plateH);
             plate.anchoredPosition = new Vector2(0, plateY);
         }
-        float play = landscape ? MathF.Min(500, h * 0.42f) : MathF.Min(600, w * 0.52f);
+        float play = landscape ? MathF.Min(520, h * 0.45f) : MathF.Min(680, w * 0.58f);
         float playY = landscape ? -10 : h * 0.05f;
         if (objPlay?.rectTransform is { } p)
         {

@@ -39,6 +39,9 @@ public class UILanguage : UIViewPop, ITableViewDataSource
     protected override void Start()
     {
         base.Start();
+        // The title plate fits its title.
+        if (textTitle?.title is { } t && imageBoard?.node.rectTransform is { } plate)
+            plate.sizeDelta = new Vector2(t.fontSize + ViewsEnv.stringLength(t.text, AppString.FONT_NAME, t.fontSize), plate.sizeDelta.Y);
         UpdateItem();
         if (tableView != null)
         {

@@ -56,7 +56,7 @@ internal static class HomeParts
     public static (UIImage bar, UIText title, UIButton back) TitleBar(Node root, Color color, Action onBack)
     {
         var barNode = root.Child("TopBar").Top(200);
-        var plate = barNode.Child("Bar").Stretch(220, 20, 220, 20);
+        var plate = barNode.Child("Bar").Stretch(220, 20, 30, 20);
         plate.Plate(color);
         var imageBar = plate.Add(new UIImage { keyImage = "IMAGE_TitleBar" });
         var titleNode = plate.Child("Title").Stretch(20, 0, 20, 0);

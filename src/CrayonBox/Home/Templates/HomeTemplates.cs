@@ -91,10 +91,14 @@ internal static class HomeTemplates
     static UIImageText PlayFace(UIButton play)
     {
         var icon = play.imageIcon!;
-        var face = play.node.Child("Face").Stretch(play.node.rectTransform!.sizeDelta.X * 0.13f);
+        var face = play.node.Child("Face").Stretch(play.node.rectTransform!.sizeDelta.X * 0.07f);
         var title = face.Child("Title").Centre(10, 10);
         var textTitle = title.Add(new UIText { title = title.Label(10, Color.white) });
         icon.node.SetParent(face, false);
+        // Centred: the picture view sizes it to fit the face.
+        var irt = icon.node.rectTransform!;
+        irt.anchorMin = irt.anchorMax = new Vector2(0.5f, 0.5f);
+        irt.sizeDelta = face.rectTransform!.rect.size;
         var ui = face.Add(new UIImageText { imageBg = icon, textTitle = textTitle });
         ui.type = UIImageText.Type.IMAGE_ONLY;
         return ui;

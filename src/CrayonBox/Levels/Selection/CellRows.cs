@@ -31,6 +31,8 @@ public static class CellRows
             }
             numInstancesCreated++;
             cell.node.name = "UICellBase" + numInstancesCreated;
+            // The row's line rule counts its spacing once per tile; the tiles are placed 10 apart here instead.
+            if (cell.node.GetComponent<Layout.LayOutHorizontal>() is { } line) line.enableLayout = false;
             AddTiles(tableView, cell, itemTemplate, row, oneCellNum, heightCell, totalItem, click);
         }
         else if (rebuildOnColumnChange && cell.oneCellNum != oneCellNum)
