@@ -36,7 +36,8 @@ public class UIComment : UIView, ITableViewDataSource
         numRows = (totalItem + oneCellNum - 1) / oneCellNum;
         if (tableView == null) return;
         tableView.dataSource = this;
-        tableView.ReloadData();
+        // On the next frame, once the board has its size: the tiles take the table's width.
+        tableView.SetNeedsReload();
     }
 
     protected override void Start()

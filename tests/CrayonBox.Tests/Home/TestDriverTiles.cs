@@ -12,4 +12,17 @@ public static class TestDriverTiles
         var row = TestDriver.Find(rowName).GetComponent<UICellBase>()!;
         return row.listItem[k].node;
     }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public static float CanvasScale(this TestDriver driver) =>
+        Screen.width / (CrayonBox.Shell.AppSceneBase.main?.sizeCanvas.X ?? Screen.width);
+
+    /// <summary>The first live component of type T in the scene.</summary>
+    public static T Find<T>(this TestDriver driver) where T : Component
+    {
+        foreach (var r in Engine.Engine.scene.roots)
+            foreach (var c in r.GetComponentsInChildren<T>(false))
+                if (!c.isDestroyed) return c;
+        throw new InvalidOperationException("no live " + typeof(T).Name);
+    }
 }

@@ -121,7 +121,8 @@ internal static class GateTemplates
     {
         var root = Ui.Node("UICommentCellItem").Centre(384, 384);
         var content = root.Child("Content").Stretch();
-        content.Child("Card").Stretch(8).Plate(Color.white).raycastTarget = false;
+        // The card takes the tap for the tile.
+        content.Child("Card").Stretch(8).Plate(Color.white);
         var pic = content.Child("Image").Centre(256, 256);
         var pi = pic.AddComponent<Image>();
         pi.sprite = HomeIcons.Star();
