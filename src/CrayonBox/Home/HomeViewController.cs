@@ -42,6 +42,7 @@ public sealed class HomeViewController : UIViewController
     public override void ViewDidLoad()
     {
         base.ViewDidLoad();
+        HomeLanguage.EnsureOffered();
         CreateUI();
         if (runCount == 0)
         {
