@@ -1,5 +1,7 @@
 using System.Collections;
+using CrayonBox.Engine;
 using CrayonBox.Levels;
+using CrayonBox.Shell;
 using CrayonBox.Widgets;
 
 namespace CrayonBox.Home;
@@ -18,6 +20,8 @@ public class UILanguageCellItem : UICellItemBase
         if (textTitle != null) textTitle.text = info.title;
         tagValue = info.tag;
         TileLook.ApplyKey(imageBg, strImageBg[index % 3], HomeLook.RowColor(index));
+        // Dark words on the drawn yellow plate, white on the others.
+        if (textTitle != null) textTitle.color = index % 3 == 2 && Common.isBlankString(ViewsEnv.imagePath(strImageBg[2])) ? HomeLook.INK : Color.white;
         LayOut();
     }
 }

@@ -37,6 +37,8 @@ public class UISettingCellItem : UICellItemBase
             if (info.tag == UISettingControllerBase.TAG_MUSIC) UpdateBtnSwitch(Common.GetBool(AppString.KEY_BACKGROUND_MUSIC));
             if (info.tag == UISettingControllerBase.TAG_SOUND) UpdateBtnSwitch(Common.GetBool(AppString.KEY_ENABLE_PLAYSOUND));
             TileLook.ApplyKey(imageBg, strImageBg[index % 3], HomeLook.RowColor(index));
+            // Dark words on the drawn yellow plate, white on the others.
+            if (textTitle != null) textTitle.color = index % 3 == 2 && Common.isBlankString(ViewsEnv.imagePath(strImageBg[2])) ? HomeLook.INK : Color.white;
             if (imageKind != null) imageKind.sprite = KindIcon(info.tag);
         }
         LayOut();
