@@ -1,5 +1,8 @@
 using CrayonBox.Engine;
+using CrayonBox.Home;
 using CrayonBox.Layout;
+using CrayonBox.Levels;
+using CrayonBox.Online;
 using CrayonBox.Platform;
 using CrayonBox.Storage;
 
@@ -43,6 +46,22 @@ public static class AppBoot
         ViewsEnv.stringLength = Common.GetStringLength;
         LayoutEnv.canvasSize = () => AppSceneBase.main?.sizeCanvas ?? new Vector2(Screen.width, Screen.height);
         Language.callbackUpdateLanguage = () => AppSceneBase.main?.UpdateLanguage();
+
+        // The journey: home first, the catalogue behind the selection screens, the version check
+        // behind the update and rating rows, the screens put the parent gate in front of every store page.
+        MainViewController.firstScreen = () => HomeViewController.main;
+        HomeEnv.places = () => LevelManager.main.ParsePlaceList();
+        HomeEnv.levelsOfPlace = i => LevelManager.main.GetGuankaListOfPlace(i);
+        HomeEnv.placeIndex = () => LevelManager.main.placeLevel;
+        HomeEnv.setPlaceIndex = i => LevelManager.main.placeLevel = i;
+        HomeEnv.levelIndex = () => LevelManager.main.gameLevel;
+        HomeEnv.setLevelIndex = i => LevelManager.main.gameLevel = i;
+        HomeEnv.levelFinish = () => LevelManager.main.gameLevelFinish;
+        HomeEnv.appNeedUpdate = () => AppVersion.main.appNeedUpdate;
+        HomeEnv.strUpdateNote = () => AppVersion.main.strUpdateNote;
+        HomeEnv.strUrlAppstore = () => AppVersion.main.strUrlAppstore;
+        HomeEnv.gotoComment = () => AppVersion.main.GotoComment();
+        HomeEnv.doComment = info => AppVersion.main.DoComment(info);
     }
 
     private static readonly List<UIViewPop> FallbackPopups = new();

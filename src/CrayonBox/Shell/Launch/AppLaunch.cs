@@ -40,6 +40,7 @@ public static class AppLaunch
         scaler.referenceResolution = canvasReference;
         canvasNode.AddComponent<Canvas>();
 
+        root.AddChild("MusicBgPlay").AddComponent<MusicBgPlay>();
         EventSystem.current ??= new EventSystem();
         // Last: the scene component finds the camera, canvas and main world when it is created.
         root.AddComponent<AppScene>();

@@ -1,0 +1,29 @@
+using CrayonBox.Shell;
+using System.Collections;
+using System.Numerics;
+using CrayonBox.Engine;
+using CrayonBox.Widgets;
+
+namespace CrayonBox.Levels;
+
+/// <summary>A level tile of the painting app: the picture's thumbnail at 0.8 of its best fit. Never locked.</summary>
+public class UIGuankaCellItemPaint : UICellItemBase
+{
+    public UIText? textTitle;
+    public UIImage? imageBg;
+
+    /// <summary>Shown instead of the thumbnail when it does not load.</summary>
+    public Node? objNoPicture;
+
+    public override void UpdateItem(IList list)
+    {
+        if (index < 0 || index >= list.Count || list[index] is not ItemInfo info) return;
+        textTitle?.node.SetActive(false);
+        float w = width > 0 ? width : node.rectTransform?.rect.width ?? 0;
+        float h = height > 0 ? height : node.rectTransform?.rect.height ?? 0;
+        bool shown = TileLook.ShowPicture(imageBg, info.icon, new Vector2(w, h), 0.8f);
+        imageBg?.node.SetActive(shown);
+        objNoPicture?.SetActive(!shown);
+        LayOut();
+    }
+}
