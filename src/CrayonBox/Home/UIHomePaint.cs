@@ -75,12 +75,14 @@ public class UIHomePaint : UIHomeBase
         if (plateNode?.rectTransform is { } plate && TextName?.title is { } name)
         {
             float tw = ViewsEnv.stringLength(name.text, name.fontName, name.fontSize);
-            // Clear of the side bar in landscape, of the side column in portrait.
-            plate.sizeDelta = new Vector2(MathF.Min(tw + 160, landscape ? w - 1240 : w - 440), plateH);
-            plate.anchoredPosition = new Vector2(0, plateY);
+            // Clear of the side bar in landscape (the plate moves to the left), of the side column in portrait.
+            float sideAlong = SideAlong();
+            float pw = MathF.Min(tw + 160, landscape ? w - sideAlong - 200 : w - 440);
+            plate.sizeDelta = new Vector2(pw, plateH);
+            plate.anchoredPosition = landscape ? new Vector2(-w / 2 + pw / 2 + 60, plateY) : new Vector2(0, plateY);
         }
-        float play = landscape ? MathF.Min(520, h * 0.45f) : MathF.Min(680, w * 0.58f);
-        float playY = landscape ? -10 : h * 0.05f;
+        float play = landscape ? MathF.Min(520, h * 0.40f) : MathF.Min(680, w * 0.58f);
+        float playY = landscape ? 20 : h * 0.05f;
         if (objPlay?.rectTransform is { } p)
         {
             p.sizeDelta = new Vector2(play, play);
@@ -99,20 +101,29 @@ public class UIHomePaint : UIHomeBase
         }
         if (centerBar?.node.rectTransform is { } bar)
         {
-            float barY = landscape ? -h / 2 + 170 : playY - play / 2 - 260;
+            float barY = landscape ? -h / 2 + 150 : playY - play / 2 - 260;
             bar.sizeDelta = new Vector2(landscape ? 760 : 760, bar.sizeDelta.Y);
             bar.anchoredPosition = new Vector2(0, barY);
         }
         if (sideBar?.node.rectTransform is { } side)
         {
-            float b = 170, gap = 24;
-            int n = 0;
-            for (int i = 0; i < sideBar.node.childCount; i++) if (sideBar.node.GetChild(i).activeSelf) n++;
-            float along = n * b + (n + 1) * gap;
+            float b = SideButton, gap = SideGap;
+            float along = SideAlong();
             side.sizeDelta = landscape ? new Vector2(along, b + 2 * gap) : new Vector2(b + 2 * gap, along);
             side.anchoredPosition = landscape
                 ? new Vector2(w / 2 - along / 2 - 20, h / 2 - b / 2 - 50)
                 : new Vector2(w / 2 - b / 2 - 50, h / 2 - along / 2 - 40);
         }
+    }
+
+    const float SideButton = 170, SideGap = 24;
+
+    /// <summary>The side bar's length along its row: its shown buttons and the gaps around them.</summary>
+    float SideAlong()
+    {
+        if (sideBar == null) return 0;
+        int n = 0;
+        for (int i = 0; i < sideBar.node.childCount; i++) if (sideBar.node.GetChild(i).activeSelf) n++;
+        return n * SideButton + (n + 1) * SideGap;
     }
 }

@@ -8,14 +8,12 @@ namespace CrayonBox.Home;
 internal static class HomeParts
 {
     /// <summary>
-    /// A round-cornered button: a soft shadow, a coloured plate (image key bgKey) and a picture
+    /// A round-cornered button: a coloured plate (its picture carries the shadow) (image key bgKey) and a picture
     /// (image key iconKey, the drawn icon until the art has one) filling most of it.
     /// </summary>
     public static UIButton IconButton(Node parent, string name, float size, Color color, Sprite icon, string bgKey, string iconKey, Action onClick, float iconScale = 0.62f)
     {
         var n = parent.Child(name).Centre(size, size);
-        var shadow = n.Child("Shadow").Stretch(0, -10, 0, 10);
-        shadow.Plate(HomeLook.SHADOW).raycastTarget = false;
         var bg = n.Child("Bg").Stretch();
         bg.Plate(color);
         var imageBg = bg.Add(new UIImage { keyImage = bgKey });

@@ -76,8 +76,6 @@ internal static class HomeTemplates
     static (UIImage plate, UIText name) NamePlate(Node root)
     {
         var plate = root.Child("NamePlate").Centre(800, 200);
-        var shadow = plate.Child("Shadow").Stretch(0, -12, 0, 12);
-        shadow.Plate(HomeLook.SHADOW).raycastTarget = false;
         var bg = plate.Child("Bg").Stretch();
         bg.Plate(HomeLook.ORANGE).raycastTarget = false;
         var image = bg.Add(new UIImage { keyImage = "IMAGE_HomeNameBg" });
