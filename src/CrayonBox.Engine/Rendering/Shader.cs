@@ -13,7 +13,8 @@ public sealed unsafe class Shader
     /// <summary>The sprite shader used when a renderer has no material: texture × vertex colour.</summary>
     public const string defaultName = "Sprites/Default";
 
-    private const string DefaultVertex = """
+    /// <summary>The engine's vertex stage (inputs, matrix, texture coordinate and colour out); custom shaders that only change the fragment stage reuse it.</summary>
+    public const string DefaultVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

@@ -23,21 +23,7 @@ public static class PaintShaders
     public const string COLOR_INPUT = "Custom/ColorInput";
 
     // The engine's vertex inputs and matrix.
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    private const string Vertex = Shader.DefaultVertex;
 
     // Each mask pixel is read exactly (no filtering), so a region never picks up a blend of two keys.
     private const string FillFragment = """
