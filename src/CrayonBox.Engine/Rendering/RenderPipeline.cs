@@ -87,11 +87,14 @@ public static class RenderPipeline
     /// <summary>Clears the screen, draws the cameras (all of them, or only the screen's), then the overlays.</summary>
     private static void DrawScreen(bool allCameras)
     {
-        Graphics.BeginTarget(null);
-        Graphics.Clear(Color.black);
-        Graphics.EndTarget();
-
         int n = SortedCameras();
+        // A screen camera that clears does the clearing; clearing twice costs a full-screen pass.
+        if (!FirstScreenCameraClears(n))
+        {
+            Graphics.BeginTarget(null);
+            Graphics.Clear(Color.black);
+            Graphics.EndTarget();
+        }
         for (int i = 0; i < n; i++)
         {
             var cam = _cameraOrder[i];
@@ -117,6 +120,17 @@ public static class RenderPipeline
             catch (Exception e) { Engine.Report(e, o as Component); }
         }
         Graphics.EndTarget();
+    }
+
+    private static bool FirstScreenCameraClears(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var c = _cameraOrder[i];
+            if (!c.isActiveAndEnabled || c.targetTexture != null) continue;
+            return c.clearFlags == CameraClearFlags.SolidColor && c.orthographic;
+        }
+        return false;
     }
 
     /// <summary>Copies the enabled cameras into the reused order array, stable-sorted by depth.</summary>
