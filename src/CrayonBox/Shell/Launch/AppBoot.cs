@@ -1,5 +1,7 @@
 using CrayonBox.Engine;
 using CrayonBox.Layout;
+using CrayonBox.Levels.Game;
+using CrayonBox.Paint;
 using CrayonBox.Platform;
 using CrayonBox.Storage;
 
@@ -43,6 +45,13 @@ public static class AppBoot
         ViewsEnv.stringLength = Common.GetStringLength;
         LayoutEnv.canvasSize = () => AppSceneBase.main?.sizeCanvas ?? new Vector2(Screen.width, Screen.height);
         Language.callbackUpdateLanguage = () => AppSceneBase.main?.UpdateLanguage();
+
+        PaintShaders.RegisterAll();
+        PaintEnv.mainCamera = () => AppSceneBase.main?.mainCamera ?? Common.GetMainCamera();
+        PaintEnv.mainWorld = () => AppSceneBase.main?.objMainWorld;
+        PaintEnv.mainWorldSize = () => AppSceneBase.main?.GetRectMainWorld()?.size ?? PaintEnv.WorldSize(PaintEnv.mainCamera());
+        PaintEnv.scaleBase = () => AppCommon.scaleBase;
+        GameManager.WireCatalogue();
     }
 
     private static readonly List<UIViewPop> FallbackPopups = new();
