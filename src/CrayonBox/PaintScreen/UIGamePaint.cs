@@ -89,7 +89,7 @@ public class UIGamePaint : UIGameBase
     protected override void Awake()
     {
         AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
-        gamePaintTemplate = TemplateCache.main.Load(GamePaint.PATH_TEMPLATE)?.GetComponent<GamePaint>();
+        gamePaintTemplate = TemplateLoader.Load<GamePaint>(GamePaint.PATH_TEMPLATE);
         matPenColor = new Material(PaintShaders.PEN_COLOR) { blendMode = BlendMode.Replace };
         btnShare?.SetActive(Config.main.isHaveShare);
         objLayoutTopBar?.SetActive(false);
@@ -122,6 +122,7 @@ public class UIGamePaint : UIGameBase
     public void LoadTextures()
     {
         texBrush = TextureCache.main.Load(PATH_BRUSH);
+        LevelManager.main.ParseGuanka();
         var info = GameLevelParse.main.GetItemInfo();
         if (info == null)
         {

@@ -95,6 +95,8 @@ public sealed class GameViewController : PopViewController
     public override void ViewDidLoad()
     {
         base.ViewDidLoad();
+        // The game has its own back button and top bar.
+        naviController?.HideNavibar(true);
         GotoGame(gameType);
     }
 
@@ -128,6 +130,7 @@ public sealed class GameViewController : PopViewController
         AppSceneBase.main?.ClearMainWorld();
         AdKitCommon.main.ShowAdBanner(false);
         DestroyUIAdBanner();
+        naviController?.HideNavibar(false);
         live = null;
     }
 

@@ -43,15 +43,16 @@ internal static class GamePaintTemplates
 
         // Music and share drop down under the pop-up tools button.
         var topBar = root.Child("LayoutTopBar").At(1, 1, BTN, BTN * 2 + 24, -(BTN * 2.5f + 72), -(UIGamePaint.BAR_HEIGHT_CANVAS + BTN + 12));
-        var col = topBar.Add(new LayOutVertical());
-        col.space = new Vector2(0, 24);
         var music = IconButton(topBar, "BtnMusic", "IMAGE_BtnMusicIcon", BLUE, game.OnClickBtnMusic, BTN);
+        music.Centre(BTN, BTN, 0, (BTN + 24) / 2);
         var musicIcon = music.Find("Icon")!.GetComponent<UIImage>();
         var share = IconButton(topBar, "BtnShare", "IMAGE_BtnShareIcon", BLUE, game.OnClickBtnShare, BTN);
+        share.Centre(BTN, BTN, 0, -(BTN + 24) / 2);
 
         // Tool bar: the screen sets its size, position and grid at each layout.
         var tools = root.Child("LayoutBtnPen").Centre(TOOL, (TOOL + UIGamePaint.TOOL_SPACE) * 4);
-        var grid = tools.Add(new LayOutGrid { row = 4, col = 1 });
+        // Free drawing hides the fill button: the others close up.
+        var grid = tools.Add(new LayOutGrid { row = 4, col = 1, enableHide = false });
         grid.space = new Vector2(UIGamePaint.TOOL_SPACE / 2, UIGamePaint.TOOL_SPACE / 2);
         var pen = ArtButton(tools, "BtnPen", "AppCommon/UI/Game/btn_color_pen", game.OnClickBtnColorPen, TOOL);
         var fill = ArtButton(tools, "BtnFill", "AppCommon/UI/Game/btn_fill_pen", game.OnClickBtnFillPen, TOOL);
@@ -78,10 +79,8 @@ internal static class GamePaintTemplates
         // Colour column: right edge in landscape, bottom edge in portrait.
         var colour = land
             ? root.Child("LayoutColor").At(1, 0.5f, BTN + 24, (BTN + 16) * 6, -(BTN / 2 + 40), -UIGamePaint.BAR_HEIGHT_CANVAS / 2)
-            : root.Child("LayoutColor").At(0.5f, 0, (BTN + 24) * 6, BTN + 24, 0, BTN / 2 + 40);
-        if (land) colour.Add(new LayOutVertical()).space = new Vector2(0, 16);
-        else colour.Add(new LayOutHorizontal()).space = new Vector2(24, 0);
-        var swatch = colour.Child("BtnColor").Centre(BTN, BTN);
+            : root.Child("LayoutColor").At(0.5f, 0, (BTN + 24) * 6, BTN + 24, 0, BTN / 2 + 24);
+        var swatch = colour.Child("BtnColor").Centre(BTN, BTN, Slot(land, 0).X, Slot(land, 0).Y);
         var swatchBg = swatch.Child("Bg").Stretch(8);
         var swatchImage = swatchBg.AddComponent<Image>();
         swatchImage.raycastTarget = false;
@@ -92,11 +91,11 @@ internal static class GamePaintTemplates
         swatch.Fill(Color.clear);
         var btnColor = swatch.Add(new UIButton { imageBg = swatchView });
         swatch.Button(game.OnClickBtnColorBoard);
-        IconButton(colour, "BtnColorBoard", "IMAGE_BtnColorBoardIcon", BLUE, game.OnClickBtnColorBoard, BTN);
-        IconButton(colour, "BtnColorInput", "IMAGE_BtnColorInputIcon", BLUE, game.OnClickBtnColorInput, BTN);
-        var straw = IconButton(colour, "BtnStraw", "IMAGE_BtnStrawIcon", BLUE, game.OnClickBtnStraw, BTN);
-        IconButton(colour, "BtnLineSetting", "IMAGE_BtnLineWidthIcon", BLUE, game.OnClickBtnLineSetting, BTN);
-        var magic = IconButton(colour, "BtnMagic", "IMAGE_BtnMagicIcon", PURPLE, game.OnClickBtnMagicPen, BTN);
+        IconButton(colour, "BtnColorBoard", "IMAGE_BtnColorBoardIcon", BLUE, game.OnClickBtnColorBoard, BTN).Centre(BTN, BTN, Slot(land, 1).X, Slot(land, 1).Y);
+        IconButton(colour, "BtnColorInput", "IMAGE_BtnColorInputIcon", BLUE, game.OnClickBtnColorInput, BTN).Centre(BTN, BTN, Slot(land, 2).X, Slot(land, 2).Y);
+        var straw = IconButton(colour, "BtnStraw", "IMAGE_BtnStrawIcon", BLUE, game.OnClickBtnStraw, BTN).Centre(BTN, BTN, Slot(land, 3).X, Slot(land, 3).Y);
+        IconButton(colour, "BtnLineSetting", "IMAGE_BtnLineWidthIcon", BLUE, game.OnClickBtnLineSetting, BTN).Centre(BTN, BTN, Slot(land, 4).X, Slot(land, 4).Y);
+        var magic = IconButton(colour, "BtnMagic", "IMAGE_BtnMagicIcon", PURPLE, game.OnClickBtnMagicPen, BTN).Centre(BTN, BTN, Slot(land, 5).X, Slot(land, 5).Y);
 
         // Panels above everything else.
         var board = Panel<UIColorBoard>(root, COLOR_BOARD);
@@ -123,6 +122,9 @@ internal static class GamePaintTemplates
         root.Add(new UIToolBar { btnShare = share, uiGamePaint = game });
         return root;
     }
+
+    // The colour buttons: a column from the top in landscape, a row from the left in portrait.
+    static Vector2 Slot(bool land, int i) => land ? new Vector2(0, (2.5f - i) * (BTN + 16)) : new Vector2((i - 2.5f) * (BTN + 24), 0);
 
     static T? Panel<T>(Node parent, string path) where T : Component
     {
@@ -214,7 +216,7 @@ internal static class GamePaintTemplates
         textG.text = "G";
         textB.text = "B";
         var btns = item.Child("LayoutBtn").Centre(760, 160, 0, -340);
-        btns.Add(new LayOutHorizontal()).space = new Vector2(40, 0);
+        btns.Add(new LayOutHorizontal()).space = new Vector2(14, 0);
         var ui = new UIColorInput
         {
             imageColorBg = bg, imageColorG_B = imageSquare, imageColorRed = imageBar,

@@ -80,7 +80,10 @@ internal static class HistoryTemplates
         var ui = new UIHistorySaveImage { imageBg = imageBg, imageBoard = imageBoard, imagePic = imagePic };
         var close = IconButton(root, "BtnClose", "IMAGE_BtnCloseIcon", PINK, ui.OnClickBtnClose, BTN);
         var row = root.Child("LayoutBtn").Centre(600, 180);
-        row.Add(new LayOutHorizontal()).space = new Vector2(40, 0);
+        var line = row.Add(new LayOutHorizontal());
+        // The hidden retry button takes no room.
+        line.enableHide = false;
+        line.space = new Vector2(14, 0);
         var del = IconButton(row, "BtnDel", "IMAGE_BtnDeleteIcon", PINK, ui.OnClickBtnDel, 150);
         var retry = IconButton(row, "BtnRetry", "IMAGE_BtnPlayIcon", GREEN, ui.OnClickBtnRetry, 150);
         ui.btnClose = close;
