@@ -165,6 +165,9 @@ public class UIColorHistory : UIView, ITableViewDataSource
             numInstancesCreated++;
             cell.node.name = "UICellBase" + numInstancesCreated;
             float w = (tableWidth - GAP * (oneCellNum - 1)) / oneCellNum;
+            // Tiles sit GAP apart from the left edge; the row's own line rule would spread them by its count.
+            var line = cell.GetComponent<CrayonBox.Layout.LayOutHorizontal>();
+            if (line != null) line.enableLayout = false;
             for (int i = 0; i < oneCellNum; i++)
             {
                 var item = TemplateLoader.Clone(cellItemTemplate);
@@ -174,7 +177,12 @@ public class UIColorHistory : UIView, ITableViewDataSource
                 item.index = i + row * oneCellNum;
                 item.callbackClick = OnCellItemDidClick;
                 item.node.SetParent(cell.node, false);
-                if (item.node.rectTransform is { } rt) rt.sizeDelta = new Vector2(w, heightCell);
+                if (item.node.rectTransform is { } rt)
+                {
+                    rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+                    rt.sizeDelta = new Vector2(w, heightCell);
+                    rt.anchoredPosition = new Vector2(-tableWidth / 2 + w / 2 + i * (w + GAP), 0);
+                }
                 cell.AddItem(item);
             }
         }
@@ -182,7 +190,6 @@ public class UIColorHistory : UIView, ITableViewDataSource
         cell.rowIndex = row;
         cell.oneCellNum = oneCellNum;
         cell.UpdateItem(listItem);
-        LayoutUtil.main.LayOutView(cell.node);
         return cell;
     }
 

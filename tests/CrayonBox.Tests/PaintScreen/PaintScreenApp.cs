@@ -52,9 +52,11 @@ public sealed class PaintScreenApp : IDisposable
 
     public void Answer(bool yes)
     {
+        d.StepUntil(() => alert != null, 60);
         var a = alert ?? throw new InvalidOperationException("no alert shown");
         d.Tap((yes ? a.btnYes : a.btnNo)!.node);
-        d.Step(3);
+        // The darkening panel fades out for 0.2 s and takes taps until it is gone.
+        d.StepSeconds(0.4f);
     }
 
     public void Dispose()
