@@ -141,15 +141,7 @@ public class UIGamePaint : UIGameBase
         texPicFromFile = LoadTexture.LoadFromAsset(showMask ? info.picmask : info.pic);
         texPic = texPicFromFile;
         texPicOrign = showMask ? LoadTexture.LoadFromAsset(info.pic) : texPic;
-        texPicMask = LoadMask(info.picmask);
-    }
-
-    // Region keys are read on the CPU and matched on the GPU; a 24-bit mask matches only white
-    // there (see the report), so the mask is kept as 32-bit pixels.
-    static Texture2D? LoadMask(string path)
-    {
-        var bytes = FileUtil.ReadDataAsset(path);
-        return bytes == null ? null : LoadTexture.LoadFromDataWithFormat(bytes, TextureFormat.ARGB32);
+        texPicMask = LoadTexture.LoadFromAsset(info.picmask);
     }
 
     // Free drawing: the picture's size, every pixel opaque white; one texture for all four roles.
