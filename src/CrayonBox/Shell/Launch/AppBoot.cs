@@ -3,6 +3,9 @@ using CrayonBox.Home;
 using CrayonBox.Layout;
 using CrayonBox.Levels;
 using CrayonBox.Online;
+using CrayonBox.Levels.Game;
+using CrayonBox.Paint;
+using CrayonBox.PaintScreen;
 using CrayonBox.Platform;
 using CrayonBox.Storage;
 
@@ -62,6 +65,15 @@ public static class AppBoot
         HomeEnv.strUrlAppstore = () => AppVersion.main.strUrlAppstore;
         HomeEnv.gotoComment = () => AppVersion.main.GotoComment();
         HomeEnv.doComment = info => AppVersion.main.DoComment(info);
+        PaintShaders.RegisterAll();
+        PaintEnv.mainCamera = () => AppSceneBase.main?.mainCamera ?? Common.GetMainCamera();
+        PaintEnv.mainWorld = () => AppSceneBase.main?.objMainWorld;
+        PaintEnv.mainWorldSize = () => AppSceneBase.main?.GetRectMainWorld()?.size ?? PaintEnv.WorldSize(PaintEnv.mainCamera());
+        PaintEnv.scaleBase = () => AppCommon.scaleBase;
+        GameManager.WireCatalogue();
+        HomeEnv.setGameMode = m => UIGameBase.gameMode = m;
+        HomeEnv.gameController = () => GameViewController.main;
+        HomeEnv.historyController = () => HistoryViewController.main;
     }
 
     private static readonly List<UIViewPop> FallbackPopups = new();

@@ -1,0 +1,253 @@
+using System.Numerics;
+using CrayonBox.Engine;
+using CrayonBox.Layout;
+using CrayonBox.Levels.Game;
+using CrayonBox.Shell;
+using CrayonBox.Widgets;
+using static CrayonBox.PaintScreen.Templates.PaintUi;
+
+namespace CrayonBox.PaintScreen.Templates;
+
+/// <summary>
+/// The painting screen: a top bar (back; pop-up tools, delete all, save), the tool bar (pen, fill,
+/// stamp, eraser) placed by the screen's layout, the colour column (swatch, board, mixer, straw,
+/// line width, magic) on the right in landscape and along the bottom in portrait, and the three
+/// panels over everything, hidden at start.
+/// </summary>
+internal static class GamePaintTemplates
+{
+    public const string UIGAME = "AppCommon/Prefab/Game/UIGamepaint";
+    public const string COLOR_BOARD = "AppCommon/Prefab/Game/UIColorBoard";
+    public const string COLOR_INPUT = "AppCommon/Prefab/Game/UIColorInput";
+    public const string LINE_SETTING = "AppCommon/Prefab/Game/UILineSetting";
+    const float TOOL = 192;
+    const float BTN = 140;
+
+    [ViewTemplate(UIGAME)]
+    static Node Game()
+    {
+        bool land = Device.isLandscape;
+        var root = Ui.Node("UIGamePaint").Stretch();
+        var game = new UIGamePaint();
+
+        // Top bar, the height the paint area keeps clear.
+        var top = root.Child("TopBar").Top(UIGamePaint.BAR_HEIGHT_CANVAS);
+        var back = IconButton(top, "BtnBack", "IMAGE_BtnBackIcon", ORANGE, game.OnClickBtnBack, BTN);
+        back.At(0, 0.5f, BTN, BTN, BTN / 2 + 24);
+        var save = IconButton(top, "BtnSave", "IMAGE_BtnSaveIcon", GREEN, game.OnClickBtnSave, BTN);
+        save.At(1, 0.5f, BTN, BTN, -(BTN / 2 + 24));
+        var delAll = IconButton(top, "BtnDelAll", "IMAGE_BtnDelAllIcon", PINK, game.OnClickBtnDelAll, BTN);
+        delAll.At(1, 0.5f, BTN, BTN, -(BTN * 1.5f + 48));
+        var popTool = IconButton(top, "BtnPopTool", "IMAGE_BtnPopToolIcon", PURPLE, game.OnClickBtnPopTool, BTN);
+        popTool.At(1, 0.5f, BTN, BTN, -(BTN * 2.5f + 72));
+
+        // Music and share drop down under the pop-up tools button.
+        var topBar = root.Child("LayoutTopBar").At(1, 1, BTN, BTN * 2 + 24, -(BTN * 2.5f + 72), -(UIGamePaint.BAR_HEIGHT_CANVAS + BTN + 12));
+        var music = IconButton(topBar, "BtnMusic", "IMAGE_BtnMusicIcon", BLUE, game.OnClickBtnMusic, BTN);
+        music.Centre(BTN, BTN, 0, (BTN + 24) / 2);
+        var musicIcon = music.Find("Icon")!.GetComponent<UIImage>();
+        var share = IconButton(topBar, "BtnShare", "IMAGE_BtnShareIcon", BLUE, game.OnClickBtnShare, BTN);
+        share.Centre(BTN, BTN, 0, -(BTN + 24) / 2);
+
+        // Tool bar: the screen sets its size, position and grid at each layout.
+        var tools = root.Child("LayoutBtnPen").Centre(TOOL, (TOOL + UIGamePaint.TOOL_SPACE) * 4);
+        // Free drawing hides the fill button: the others close up.
+        var grid = tools.Add(new LayOutGrid { row = 4, col = 1, enableHide = false });
+        grid.space = new Vector2(UIGamePaint.TOOL_SPACE / 2, UIGamePaint.TOOL_SPACE / 2);
+        var pen = ArtButton(tools, "BtnPen", "AppCommon/UI/Game/btn_color_pen", game.OnClickBtnColorPen, TOOL);
+        var fill = ArtButton(tools, "BtnFill", "AppCommon/UI/Game/btn_fill_pen", game.OnClickBtnFillPen, TOOL);
+        var sign = ArtButton(tools, "BtnSign", "AppCommon/UI/Game/btn_sign_pen", game.OnClickBtnSignPen, TOOL);
+        var erase = ArtButton(tools, "BtnErase", "AppCommon/UI/Game/btn_erase_pen", game.OnClickBtnErasePen, TOOL);
+
+        // Both highlights start on the pen; the screen keeps the one of its orientation.
+        var selH = pen.Child("ImagePenSelH").Stretch(-8, 4, -8, 4);
+        var imageSelH = selH.AddComponent<Image>();
+        imageSelH.raycastTarget = false;
+        selH.Add(new UIImage { keyImage = "IMAGE_PenSelH" });
+        var selV = pen.Child("ImagePenSelV");
+        var vrt = selV.rectTransform!;
+        vrt.anchorMin = Vector2.Zero;
+        vrt.anchorMax = new Vector2(1, 0);
+        vrt.pivot = new Vector2(0.5f, 1);
+        vrt.offsetMin = new Vector2(4, -20);
+        vrt.offsetMax = new Vector2(-4, -4);
+        var imageSelV = selV.AddComponent<Image>();
+        imageSelV.raycastTarget = false;
+        imageSelV.color = new Color(1f, 0.45f, 0.2f, 1f);
+        selV.Add(new UIImage { keyImage = "IMAGE_PenSelV" });
+
+        // Colour column: right edge in landscape, bottom edge in portrait.
+        var colour = land
+            ? root.Child("LayoutColor").At(1, 0.5f, BTN + 24, (BTN + 16) * 6, -(BTN / 2 + 40), -UIGamePaint.BAR_HEIGHT_CANVAS / 2)
+            : root.Child("LayoutColor").At(0.5f, 0, (BTN + 24) * 6, BTN + 24, 0, BTN / 2 + 24);
+        var swatch = colour.Child("BtnColor").Centre(BTN, BTN, Slot(land, 0).X, Slot(land, 0).Y);
+        var swatchBg = swatch.Child("Bg").Stretch(8);
+        var swatchImage = swatchBg.AddComponent<Image>();
+        swatchImage.raycastTarget = false;
+        var swatchView = swatchBg.Add(new UIImage { keyImage = "IMAGE_ColorSwatch" });
+        var ring = swatch.Child("Ring").Stretch();
+        ring.AddComponent<Image>().raycastTarget = false;
+        ring.Add(new UIImage { keyImage = "IMAGE_ColorSwatchRing" });
+        swatch.Fill(Color.clear);
+        var btnColor = swatch.Add(new UIButton { imageBg = swatchView });
+        swatch.Button(game.OnClickBtnColorBoard);
+        IconButton(colour, "BtnColorBoard", "IMAGE_BtnColorBoardIcon", BLUE, game.OnClickBtnColorBoard, BTN).Centre(BTN, BTN, Slot(land, 1).X, Slot(land, 1).Y);
+        IconButton(colour, "BtnColorInput", "IMAGE_BtnColorInputIcon", BLUE, game.OnClickBtnColorInput, BTN).Centre(BTN, BTN, Slot(land, 2).X, Slot(land, 2).Y);
+        var straw = IconButton(colour, "BtnStraw", "IMAGE_BtnStrawIcon", BLUE, game.OnClickBtnStraw, BTN).Centre(BTN, BTN, Slot(land, 3).X, Slot(land, 3).Y);
+        IconButton(colour, "BtnLineSetting", "IMAGE_BtnLineWidthIcon", BLUE, game.OnClickBtnLineSetting, BTN).Centre(BTN, BTN, Slot(land, 4).X, Slot(land, 4).Y);
+        var magic = IconButton(colour, "BtnMagic", "IMAGE_BtnMagicIcon", PURPLE, game.OnClickBtnMagicPen, BTN).Centre(BTN, BTN, Slot(land, 5).X, Slot(land, 5).Y);
+
+        // Panels above everything else.
+        var board = Panel<UIColorBoard>(root, COLOR_BOARD);
+        var input = Panel<UIColorInput>(root, COLOR_INPUT);
+        var line = Panel<UILineSetting>(root, LINE_SETTING);
+
+        game.btnShare = share;
+        game.btnMusic = music.Add(new UIButton { imageIcon = musicIcon, type = UIButton.Type.IMAGE_ICON });
+        game.objLayoutTopBar = topBar;
+        game.objLayoutBtnPen = tools;
+        game.btnPen = pen;
+        game.btnFill = fill;
+        game.btnSign = sign;
+        game.btnErase = erase;
+        game.btnMagic = magic;
+        game.btnStraw = straw;
+        game.btnColor = btnColor;
+        game.imagePenSel_H = imageSelH;
+        game.imagePenSel_V = imageSelV;
+        game.uiColorBoard = board;
+        game.uiColorInput = input;
+        game.uiLineSetting = line;
+        root.Add(game);
+        root.Add(new UIToolBar { btnShare = share, uiGamePaint = game });
+        return root;
+    }
+
+    // The colour buttons: a column from the top in landscape, a row from the left in portrait.
+    static Vector2 Slot(bool land, int i) => land ? new Vector2(0, (2.5f - i) * (BTN + 16)) : new Vector2((i - 2.5f) * (BTN + 24), 0);
+
+    static T? Panel<T>(Node parent, string path) where T : Component
+    {
+        var n = Engine.Resources.LoadTemplate(path);
+        if (n == null) return null;
+        n.SetParent(parent, false);
+        return n.GetComponent<T>();
+    }
+
+    [ViewTemplate(COLOR_BOARD)]
+    static Node ColorBoard()
+    {
+        bool land = Device.isLandscape;
+        var root = Ui.Node("UIColorBoard").Centre(land ? 1500 : 1400, land ? 1060 : 1500);
+        var imageBg = root.Plate(BOARD);
+        var title = Caption(root, "Title", 72, INK, 1000, 120);
+        title.node.Top(120, 30);
+        // The list covers the board, so a tap anywhere on the board counts as inside.
+        var listNode = root.Child("List").Stretch();
+        var segNode = Engine.Resources.LoadTemplate(WidgetTemplates.SEGMENT)!;
+        segNode.SetParent(listNode, false);
+        segNode.Top(128, 170, 40);
+        var table = listNode.Child("Table").Stretch(50, 50, 50, 330);
+        var scroll = table.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        table.Fill(Color.clear);
+        var content = table.Child("Content");
+        scroll.content = content.rectTransform;
+        var tableView = table.AddComponent<TableView>();
+        var list = listNode.Add(new UIColorBoardList { segment = segNode.GetComponent<UISegment>(), tableView = tableView });
+        var close = IconButton(root, "BtnClose", "IMAGE_BtnCloseIcon", PINK, () => { }, 120);
+        close.At(1, 1, 120, 120, -30, -30);
+        var ui = root.Add(new UIColorBoard { textTitle = title, imageBg = imageBg, uiColorBoardList = list });
+        close.GetComponent<Button>()!.onClick.AddListener(ui.OnClickBtnBack);
+        return root;
+    }
+
+    [ViewTemplate(UIColorBoardList.PATH_CELL_ITEM)]
+    static Node ColorCell()
+    {
+        var root = Ui.Node("UIColorBoardCellItem").Centre(160, 160);
+        var content = root.Child("Content").Stretch(6);
+        var image = content.Plate(Color.white);
+        image.raycastTarget = false;
+        var shine = content.Child("Ring").Stretch();
+        shine.AddComponent<Image>().raycastTarget = false;
+        shine.Add(new UIImage { keyImage = "IMAGE_ColorSwatchRing" });
+        root.Fill(Color.clear);
+        var item = root.Add(new UIColorBoardCellItem { imageBg = image, objContent = content });
+        root.Button(item.OnItemClick);
+        return root;
+    }
+
+    [ViewTemplate(COLOR_INPUT)]
+    static Node ColorInput()
+    {
+        bool land = Device.isLandscape;
+        var root = Ui.Node("UIColorInput").Centre(land ? 1800 : 1400, land ? 1100 : 2000);
+        var bg = root.Plate(BOARD);
+        var title = Caption(root, "Title", 72, INK, 1000, 120);
+        title.node.Top(120, 20);
+
+        var square = root.Child("ImageColorG_B").Centre(600, 600);
+        var imageSquare = square.AddComponent<Image>();
+        square.AddComponent<EventColorInputImage>();
+        var bar = root.Child("ImageColorRed").Centre(100, 600);
+        var imageBar = bar.AddComponent<Image>();
+        bar.AddComponent<EventColorInputImage>();
+        var dot = root.Child("ImageColorSelectDot").Centre(48, 48);
+        var imageDot = dot.AddComponent<Image>();
+        imageDot.raycastTarget = false;
+        dot.Add(new UIImage { keyImage = "IMAGE_ColorInputDot" });
+
+        // Swatches, fields and buttons move together.
+        var item = root.Child("LayoutItem").Centre(760, 880);
+        var newNow = item.Child("LayoutColor").Centre(760, 260, 0, 300);
+        var imageNew = newNow.Child("ImageColorNew").Centre(200, 160, -190, 20).Plate(Color.white);
+        var textNew = Caption(newNow, "TextColorNew", 52, INK, 340, 80, -190, -100);
+        var imageNow = newNow.Child("ImageColorNow").Centre(200, 160, 190, 20).Plate(Color.white);
+        var textNow = Caption(newNow, "TextColorNow", 52, INK, 340, 80, 190, -100);
+        var rgb = item.Child("LayoutRGB").Centre(760, 380, 0, -10);
+        var textR = Caption(rgb, "TextR", 64, new Color(0.85f, 0.2f, 0.2f, 1), 100, 110, -160, 125);
+        var fieldR = NumberField(rgb, "InputFieldR", 260, 110, 60, 125);
+        var textG = Caption(rgb, "TextG", 64, new Color(0.2f, 0.65f, 0.2f, 1), 100, 110, -160, 0);
+        var fieldG = NumberField(rgb, "InputFieldG", 260, 110, 60, 0);
+        var textB = Caption(rgb, "TextB", 64, new Color(0.2f, 0.35f, 0.85f, 1), 100, 110, -160, -125);
+        var fieldB = NumberField(rgb, "InputFieldB", 260, 110, 60, -125);
+        textR.text = "R";
+        textG.text = "G";
+        textB.text = "B";
+        var btns = item.Child("LayoutBtn").Centre(760, 160, 0, -340);
+        btns.Add(new LayOutHorizontal()).space = new Vector2(14, 0);
+        var ui = new UIColorInput
+        {
+            imageColorBg = bg, imageColorG_B = imageSquare, imageColorRed = imageBar,
+            imageColorNew = imageNew, imageColorNow = imageNow, imageColorSelectDot = imageDot,
+            textColorNew = textNew, textColorNow = textNow, textTitle = title,
+            textR = textR, textG = textG, textB = textB,
+            inputFieldR = fieldR, inputFieldG = fieldG, inputFieldB = fieldB,
+            objLayoutColor = newNow, objLayoutRGB = rgb, objLayoutBtn = btns, objLayoutItem = item,
+        };
+        ui.btnYes = TextButton(btns, "BtnYes", GREEN, ui.OnClickBtnYes);
+        ui.btnNo = TextButton(btns, "BtnNo", PINK, ui.OnClickBtnNo);
+        root.Add(ui);
+        return root;
+    }
+
+    [ViewTemplate(LINE_SETTING)]
+    static Node LineSetting()
+    {
+        var root = Ui.Node("UILineSetting").Centre(1300, 720);
+        var board = root.Child("Board").Stretch();
+        var imageBoard = board.Plate(BOARD);
+        var title = Caption(root, "Title", 72, INK, 1000, 120);
+        title.node.Top(120, 30);
+        var slider = MakeSlider(root, "Slider", 1000, 60, 40);
+        var caption = Caption(root, "TextPixsel", 56, INK, 420, 110, -170, -150);
+        var field = NumberField(root, "InputFieldPixsel", 260, 110, 200, -150);
+        var ui = new UILineSetting { slider = slider, textPixsel = caption, textTitle = title, imageBoard = imageBoard, inputFieldPixsel = field };
+        var close = IconButton(root, "BtnClose", "IMAGE_BtnCloseIcon", PINK, () => { }, 120);
+        close.At(1, 1, 120, 120, -30, -30);
+        root.Add(ui);
+        close.GetComponent<Button>()!.onClick.AddListener(ui.OnClickBtnClose);
+        return root;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Numerics;
+using CrayonBox.Engine;
+using CrayonBox.Shell;
+using CrayonBox.Storage;
+using CrayonBox.Widgets;
+
+namespace CrayonBox.PaintScreen;
+
+/// <summary>One thumbnail of the history: the saved PNG, fitted into the tile.</summary>
+public class UIColorHistoryCellItem : UICellItemBase
+{
+    public Image? imageBg;
+    public UIText? textTitle;
+
+    /// <summary>What the tile shows when the painting's file is missing or cannot be read.</summary>
+    public Sprite? spritePlaceholder;
+
+    Texture2D? shown;
+
+    protected override void Awake()
+    {
+        spritePlaceholder ??= imageBg?.sprite;
+    }
+
+    public override void UpdateItem(IList list)
+    {
+        if (index < 0 || index >= list.Count || list[index] is not DBItemInfo info || imageBg == null) return;
+        var tex = File.Exists(info.filesave) ? LoadTexture.LoadFromFile(info.filesave) : null;
+        shown?.Dispose();
+        shown = tex;
+        if (tex == null)
+        {
+            Log.Info("UIColorHistoryCellItem UpdateItem no picture file=" + info.filesave);
+            imageBg.sprite = spritePlaceholder;
+            imageBg.rectTransform.sizeDelta = new Vector2(256, 256);
+        }
+        else
+        {
+            imageBg.sprite = Sprite.Create(tex);
+            imageBg.rectTransform.sizeDelta = new Vector2(tex.width, tex.height);
+        }
+        LayOut();
+    }
+
+    public override bool IsLock() => false;
+
+    /// <summary>Scale that fits a w × h picture into the tile, less a margin.</summary>
+    public static float ThumbScale(float w, float h, float tileW, float tileH) => Common.GetBestFitScale(w, h, tileW, tileH) * 0.8f;
+
+    public override void LayOut()
+    {
+        base.LayOut();
+        if (imageBg == null) return;
+        var s = imageBg.rectTransform.sizeDelta;
+        float k = ThumbScale(s.X, s.Y, width, height);
+        imageBg.node.localScale = new Vector3(k, k, 1);
+    }
+
+    protected override void OnDestroy()
+    {
+        shown?.Dispose();
+        shown = null;
+    }
+}

@@ -1,0 +1,602 @@
+using System.Numerics;
+using CrayonBox.Engine;
+using CrayonBox.Layout;
+using CrayonBox.Levels;
+using CrayonBox.Levels.Game;
+using CrayonBox.Paint;
+using CrayonBox.Platform;
+using CrayonBox.Shell;
+using CrayonBox.Storage;
+using CrayonBox.Widgets;
+
+namespace CrayonBox.PaintScreen;
+
+/// <summary>
+/// The screen a child colours one picture on: the paint surface in the main world and around it
+/// the tool bar, the straw, the colour swatch, the colour board, the colour input, the line
+/// width panel, delete-all, save and back. Each coloured tool keeps its own stored colour.
+/// </summary>
+public class UIGamePaint : UIGameBase
+{
+    public const int GAME_MODE_NORMAL = 0;
+    public const int GAME_MODE_FREE_DRAW = 1;
+    public const int BTN_CLICK_MODE_STRAW = 0;
+    public const int BTN_CLICK_MODE_COLOR_INPUT = 1;
+    public const string STR_KEYNAME_VIEWALERT_SAVE = "STR_KEYNAME_VIEWALERT_SAVE";
+    public const string STR_KEYNAME_VIEWALERT_SAVE_TIPS = "STR_KEYNAME_VIEWALERT_SAVE_TIPS";
+    public const string STR_KEYNAME_VIEWALERT_SAVE_FINISH = "STR_KEYNAME_VIEWALERT_SAVE_FINISH";
+    public const string STR_KEYNAME_VIEWALERT_SAVE_FAIL = "STR_KEYNAME_VIEWALERT_SAVE_FAIL";
+    public const string STR_KEYNAME_VIEWALERT_DELETE_ALL = "keyname_viewalert_delete_all_paint";
+    public const string KEY_STR_COLOR_PEN = "KEY_STR_COLOR_PEN";
+    public const string KEY_STR_COLOR_FILL = "KEY_STR_COLOR_FILL";
+    public const string KEY_STR_COLOR_SIGN = "KEY_STR_COLOR_SIGN";
+    public const string PATH_GAME_BG = "App/UI/Bg/GameBg";
+    public const string PATH_PAINT_BG = "AppCommon/UI/Game/PaintBg";
+    public const string PATH_BRUSH = "AppCommon/UI/Brush/brush_dot";
+
+    // The blank page when there is no level entry: the size of the shipped pages.
+    public const int BLANK_PAGE_SIZE = 1024;
+    // Canvas height of the top bar; the paint area keeps clear of it.
+    public const float BAR_HEIGHT_CANVAS = 160;
+    public const float TOOL_SPACE = 8;
+
+    static UIGamePaint() => Engine.Engine.resetHooks += () => isAdHasShow = false;
+
+    /// <summary>Set the first time a layout pass sees a banner; lives for the run.</summary>
+    public static bool isAdHasShow;
+
+    public UIColorBoard? uiColorBoard;
+    public UIColorInput? uiColorInput;
+    public UILineSetting? uiLineSetting;
+    public GamePaint? gamePaintTemplate;
+    public GamePaint? gamePaint;
+    public Node? objLayoutBtnPen;
+    public Node? objLayoutTopBar;
+    public UIButton? btnColor;
+    public Node? btnFill, btnPen, btnSign, btnErase, btnMagic, btnStraw;
+    public Image? imagePenSel_H, imagePenSel_V;
+    public Image? imagePenSel;
+    public int btnClickMode;
+    public Texture2D? texPic, texPicFromFile, texPicOrign, texPicMask, texBrush;
+    public Material? matPenColor;
+
+    /// <summary>The page shown when the catalogue has no entry: blank and white, saved as free drawing.</summary>
+    public ColorItemInfo? blankEntry;
+
+    readonly Dictionary<Node, Texture2D> tinted = new();
+
+    public Color colorPen
+    {
+        get => Common.RGBString2Color(ShellStore.store.GetString(KEY_STR_COLOR_PEN, "255,0,0"));
+        set => ShellStore.store.SetString(KEY_STR_COLOR_PEN, Common.Color2RGBString(value));
+    }
+
+    public Color colorFill
+    {
+        get => Common.RGBString2Color(ShellStore.store.GetString(KEY_STR_COLOR_FILL, "0,0,255"));
+        set => ShellStore.store.SetString(KEY_STR_COLOR_FILL, Common.Color2RGBString(value));
+    }
+
+    public Color colorSign
+    {
+        get => Common.RGBString2Color(ShellStore.store.GetString(KEY_STR_COLOR_SIGN, "0,255,0"));
+        set => ShellStore.store.SetString(KEY_STR_COLOR_SIGN, Common.Color2RGBString(value));
+    }
+
+    /// <summary>The level entry being painted: the catalogue's, else the blank page's.</summary>
+    public ColorItemInfo? entry => GameLevelParse.main.GetItemInfo() ?? blankEntry;
+
+    protected override void Awake()
+    {
+        AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
+        gamePaintTemplate = TemplateLoader.Load<GamePaint>(GamePaint.PATH_TEMPLATE);
+        matPenColor = new Material(PaintShaders.PEN_COLOR) { blendMode = BlendMode.Replace };
+        btnShare?.SetActive(Config.main.isHaveShare);
+        objLayoutTopBar?.SetActive(false);
+        bool land = Device.isLandscape;
+        imagePenSel_H?.node.SetActive(land);
+        imagePenSel_V?.node.SetActive(!land);
+        imagePenSel = land ? imagePenSel_H : imagePenSel_V;
+        LoadTextures();
+        UpdateBtnMusic();
+    }
+
+    protected override void Start()
+    {
+        UpdatePenColorAll();
+        UpdateGuankaLevel(LevelManager.main.gameLevel);
+    }
+
+    // The back key reaches this screen only through UIToolBar.
+    protected override void Update() { }
+
+    protected override void OnDestroy()
+    {
+        if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
+        foreach (var t in tinted.Values) t.Dispose();
+        tinted.Clear();
+    }
+
+    // ----- T: textures -----
+
+    public void LoadTextures()
+    {
+        texBrush = TextureCache.main.Load(PATH_BRUSH);
+        LevelManager.main.ParseGuanka();
+        var info = GameLevelParse.main.GetItemInfo();
+        if (info == null)
+        {
+            Log.Info("UIGamePaint LoadTextures no level entry: blank page");
+            blankEntry = new ColorItemInfo { id = "", infoDB = new DBItemInfo() };
+            UseWhitePage(new Texture2D(BLANK_PAGE_SIZE, BLANK_PAGE_SIZE) { name = "BlankPage" });
+            return;
+        }
+        if (gameMode == GAME_MODE_FREE_DRAW)
+        {
+            var t = LoadTexture.LoadFromAsset(info.pic) ?? new Texture2D(BLANK_PAGE_SIZE, BLANK_PAGE_SIZE);
+            UseWhitePage(t);
+            return;
+        }
+        bool showMask = GameManager.main.isLoadGameScreenShot;
+        texPicFromFile = LoadTexture.LoadFromAsset(showMask ? info.picmask : info.pic);
+        texPic = texPicFromFile;
+        texPicOrign = showMask ? LoadTexture.LoadFromAsset(info.pic) : texPic;
+        texPicMask = LoadTexture.LoadFromAsset(info.picmask);
+    }
+
+    // Free drawing: the picture's size, every pixel opaque white; one texture for all four roles.
+    void UseWhitePage(Texture2D t)
+    {
+        var ci = new ColorImage();
+        ci.Init(t);
+        for (int y = 0; y < t.height; y++)
+            for (int x = 0; x < t.width; x++)
+                ci.SetImageColor(new Vector2(x, y), Color.white);
+        ci.UpdateTexture();
+        texPicFromFile = texPic = texPicOrign = texPicMask = t;
+    }
+
+    bool isFreeDrawPage => gameMode == GAME_MODE_FREE_DRAW || blankEntry != null;
+
+    // ----- U, I -----
+
+    public override void UpdateGuankaLevel(int level)
+    {
+        base.UpdateGuankaLevel(level);
+        AdKitCommon.callbackAdVideoFinish = OnAdKitAdVideoFinish;
+        gamePaint = TemplateLoader.Clone(gamePaintTemplate);
+        if (gamePaint != null)
+        {
+            PaintEnv.AddObjToMainWorld(gamePaint.node);
+            gamePaint.node.localPosition = new Vector3(0, 0, -1);
+        }
+        InitUI();
+        ShowAdInsert(1, false);
+    }
+
+    public void InitUI()
+    {
+        var gp = gamePaint;
+        if (gp == null) return;
+        gp.isFreeDraw = isFreeDrawPage;
+        btnFill?.SetActive(!isFreeDrawPage);
+
+        uiLineSetting?.node.SetActive(false);
+        uiColorInput?.node.SetActive(false);
+        uiColorBoard?.node.SetActive(false);
+        if (uiColorBoard != null) uiColorBoard.callBackClick = OnUIColorBoardDidClick;
+        if (uiColorInput != null) uiColorInput.callBackUpdateColor = OnUIColorInputUpdateColor;
+        if (uiLineSetting != null) uiLineSetting.callBackSettingLineWidth = OnUILineSettingLineWidth;
+
+        var info = entry;
+        gp.texPic = texPic;
+        gp.texPicMask = texPicMask;
+        gp.texBrush = texBrush;
+        gp.texPicOrign = texPicOrign;
+
+        gp.colorPaint = colorPen;
+        gp.callBackStraw = OnGamePaintClickStraw;
+        gp.UpdateMode(GamePaint.MODE_PAINT);
+
+        UpdatePaintRect();
+        UpdateColorCur();
+        uiColorInput?.UpdateInitColor(gp.colorPaint);
+        if (uiLineSetting != null) uiLineSetting.lineWidthPixsel = gp.lineWidthPixsel;
+
+        UpdatePenColorAll();
+        UpdateImagePenSelPosition(btnPen);
+
+        gp.UpdateBg(PATH_PAINT_BG);
+        if (info == null || blankEntry != null || !gp.UpdateGamePic(info.pic)) StartBlankSurface(gp);
+        LayOut();
+        OnUIDidFinish(1);
+    }
+
+    // A page that is not a packed file: the touch box takes its size, then the surface starts.
+    void StartBlankSurface(GamePaint gp)
+    {
+        if (texPic != null && gp.boxColliderPaint != null)
+            gp.boxColliderPaint.size = new Vector3(texPic.width / 100f, texPic.height / 100f, gp.boxColliderPaint.size.Z);
+        gp.Init();
+        gp.LayOut();
+    }
+
+    // ----- R, L -----
+
+    /// <summary>The paint area in world units: below the top bar, above the tool row in portrait, centred.</summary>
+    public static Rect PaintRect(float bar, float Ww, float Hw, float bottom, float w, float h, bool landscape)
+    {
+        float reserved = landscape ? bar : 2 * bar;
+        float H = Hw - reserved - bottom;
+        float s = Common.GetBestFitScale(w / 100f, h / 100f, Ww, H) * 0.95f;
+        float width = w / 100f * s, height = h / 100f * s;
+        float top = Hw / 2 - bar;
+        float bot = landscape ? bottom - Hw / 2 : bottom - Hw / 2 + bar;
+        return new Rect(-width / 2, (top + bot) / 2 - height / 2, width, height);
+    }
+
+    public void UpdatePaintRect()
+    {
+        var gp = gamePaint;
+        var cam = PaintEnv.mainCamera();
+        if (gp == null || texPic == null || cam == null) return;
+        var canvas = ViewsEnv.canvasSize();
+        float bar = Common.CanvasToWorldHeight(cam, canvas, BAR_HEIGHT_CANVAS) + Device.offsetTopWorld;
+        var world = PaintEnv.mainWorldSize();
+        gp.rectMain = PaintRect(bar, world.X, world.Y, Device.offsetBottomWithAdBannerWorld, texPic.width, texPic.height, Device.isLandscape);
+    }
+
+    public override void LayOut()
+    {
+        base.LayOut();
+        var gp = gamePaint;
+        if (gp == null) return;
+        UpdatePaintRect();
+        LayOutToolBar(gp);
+        gp.LayOut();
+        if (GameManager.main.heightAdWorld > 0 && !isAdHasShow)
+        {
+            isAdHasShow = true;
+            DoDeleteAll();
+            gp.Init();
+        }
+    }
+
+    void LayOutToolBar(GamePaint gp)
+    {
+        if (objLayoutBtnPen?.rectTransform is not { } rt) return;
+        var cell = btnPen?.rectTransform?.size ?? new Vector2(192, 192);
+        var canvas = ViewsEnv.canvasSize();
+        var grid = objLayoutBtnPen.GetComponent<LayOutGrid>();
+        if (Device.isLandscape)
+        {
+            if (grid != null) { grid.row = 4; grid.col = 1; }
+            rt.sizeDelta = new Vector2(cell.X, (cell.Y + TOOL_SPACE) * 4);
+            rt.anchoredPosition = new Vector2(cell.X / 2 - canvas.X / 2, 0);
+        }
+        else
+        {
+            if (grid != null) { grid.row = 1; grid.col = 4; }
+            rt.sizeDelta = new Vector2((cell.X + TOOL_SPACE) * 4, cell.Y);
+            var cam = PaintEnv.mainCamera();
+            var bottomWorld = gp.node.TransformPoint(new Vector3(0, gp.rectMain.y, 0));
+            var p = cam == null ? Vector2.Zero : Common.WorldToCanvasPoint(cam, canvas, bottomWorld);
+            rt.anchoredPosition = new Vector2(0, p.Y - canvas.Y / 2 - (cell.Y + TOOL_SPACE));
+        }
+        grid?.LayOut();
+    }
+
+    // ----- P: tinted tool buttons -----
+
+    static (string tex, string mask)? ButtonArt(int mode) => mode switch
+    {
+        GamePaint.MODE_PAINT => ("AppCommon/UI/Game/btn_color_pen", "AppCommon/UI/Game/btn_color_pen_mask"),
+        GamePaint.MODE_FILLCOLR => ("AppCommon/UI/Game/btn_fill_pen", "AppCommon/UI/Game/btn_fill_pen_mask"),
+        GamePaint.MODE_SIGN => ("AppCommon/UI/Game/btn_sign_pen", "AppCommon/UI/Game/btn_sign_pen_mask"),
+        _ => null,
+    };
+
+    Node? ButtonOfMode(int mode) => mode switch
+    {
+        GamePaint.MODE_PAINT => btnPen,
+        GamePaint.MODE_FILLCOLR => btnFill,
+        GamePaint.MODE_SIGN => btnSign,
+        _ => null,
+    };
+
+    /// <summary>Draws the button's art with the pixels its mask marks in the tool's colour.</summary>
+    public void UpdateTextureColor(int mode, Color color)
+    {
+        var art = ButtonArt(mode);
+        var btn = ButtonOfMode(mode);
+        var image = btn?.GetComponent<Image>();
+        if (art == null || btn == null || image == null || matPenColor == null) return;
+        var tex = TextureCache.main.Load(art.Value.tex);
+        var mask = TextureCache.main.Load(art.Value.mask);
+        if (tex == null || mask == null)
+        {
+            Log.Info("UIGamePaint UpdateTextureColor missing art=" + art.Value.tex);
+            return;
+        }
+        matPenColor.SetTexture("_MainTex", tex);
+        matPenColor.SetTexture("_TexMask", mask);
+        matPenColor.SetColor("_ColorMask", Color.white);
+        matPenColor.SetColor("_ColorFill", color);
+        var result = TextureUtil.DrawThroughMaterial(tex, matPenColor);
+        if (result == null) return;
+        result.name = "tinted-" + btn.name;
+        image.sprite = TextureUtil.CreateSpriteFromTex(result);
+        if (tinted.TryGetValue(btn, out var old)) old.Dispose();
+        tinted[btn] = result;
+    }
+
+    void UpdatePenColorAll()
+    {
+        UpdateTextureColor(GamePaint.MODE_PAINT, colorPen);
+        UpdateTextureColor(GamePaint.MODE_FILLCOLR, colorFill);
+        UpdateTextureColor(GamePaint.MODE_SIGN, colorSign);
+    }
+
+    /// <summary>Re-tints the current tool's button; only the coloured tools have one.</summary>
+    public void UpdatePenColor(Color color)
+    {
+        if (gamePaint == null) return;
+        UpdateTextureColor(gamePaint.mode, color);
+    }
+
+    // ----- H: selection highlight -----
+
+    public void UpdateImagePenSelPosition(Node? btn)
+    {
+        if (imagePenSel == null || btn == null) return;
+        imagePenSel.node.SetParent(btn, false);
+        var rt = imagePenSel.rectTransform;
+        if (Device.isLandscape)
+        {
+            rt.offsetMax = new Vector2(rt.offsetMax.X, -4);
+            rt.offsetMin = new Vector2(rt.offsetMin.X, 4);
+        }
+        else
+        {
+            rt.offsetMax = new Vector2(-4, -4);
+            rt.offsetMin = new Vector2(4, rt.offsetMin.Y);
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, 16);
+        }
+    }
+
+    // ----- tool buttons -----
+
+    void ChooseTool(Node? btn, int mode, string speak)
+    {
+        UpdateImagePenSelPosition(btn);
+        gamePaint?.UpdateMode(mode);
+        TTS.Speak(Language.main.GetString(speak));
+    }
+
+    public void OnClickBtnColorPen()
+    {
+        if (gamePaint == null) return;
+        gamePaint.colorPaint = colorPen;
+        ChooseTool(btnPen, GamePaint.MODE_PAINT, "STR_BTN_COLOR_PEN");
+        gamePaint.UpdateLineWidth();
+        UpdateColorCur();
+    }
+
+    public void OnClickBtnFillPen()
+    {
+        if (gamePaint == null) return;
+        gamePaint.colorPaint = colorFill;
+        ChooseTool(btnFill, GamePaint.MODE_FILLCOLR, "STR_BTN_FILLCOLOR");
+        gamePaint.UpdateLineWidth();
+        UpdateColorCur();
+    }
+
+    public void OnClickBtnSignPen()
+    {
+        if (gamePaint == null) return;
+        gamePaint.colorPaint = colorSign;
+        ChooseTool(btnSign, GamePaint.MODE_SIGN, "STR_BTN_SIGN");
+        UpdateColorCur();
+    }
+
+    public void OnClickBtnMagicPen()
+    {
+        if (gamePaint == null) return;
+        ChooseTool(btnMagic, GamePaint.MODE_MAGIC, "STR_BTN_MAGIC_PEN");
+        gamePaint.UpdateLineWidth();
+    }
+
+    public void OnClickBtnErasePen()
+    {
+        if (gamePaint == null) return;
+        ChooseTool(btnErase, GamePaint.MODE_ERASE, "STR_BTN_ERASE");
+        gamePaint.UpdateEraseLineWidth();
+    }
+
+    public void OnClickBtnStraw()
+    {
+        btnClickMode = BTN_CLICK_MODE_STRAW;
+        gamePaint?.DoClickBtnStraw();
+    }
+
+    public void OnClickBtnColorInput()
+    {
+        btnClickMode = BTN_CLICK_MODE_COLOR_INPUT;
+        DoClickBtnColorInput();
+    }
+
+    public void DoClickBtnColorInput()
+    {
+        if (uiColorInput == null || gamePaint == null) return;
+        uiColorInput.UpdateInitColor(gamePaint.colorPaint);
+        uiColorInput.node.SetActive(!uiColorInput.node.activeSelf);
+        uiColorInput.ColorNow = gamePaint.mode switch
+        {
+            GamePaint.MODE_SIGN => colorSign,
+            GamePaint.MODE_FILLCOLR => colorFill,
+            _ => colorPen,
+        };
+        uiColorInput.UpdateColorNow();
+    }
+
+    public void OnClickBtnColorBoard()
+    {
+        if (uiColorBoard == null) return;
+        uiColorBoard.node.SetActive(!uiColorBoard.node.activeSelf);
+    }
+
+    public void OnClickBtnLineSetting() => uiLineSetting?.node.SetActive(true);
+
+    public void OnClickBtnPopTool()
+    {
+        if (objLayoutTopBar == null) return;
+        objLayoutTopBar.SetActive(!objLayoutTopBar.activeSelf);
+    }
+
+    public void OnClickBtnDelAll()
+    {
+        var l = Language.main;
+        ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_DELETE_ALL_PAINT_POINT"), l.GetString("STR_UIVIEWALERT_MSG_DELETE_ALL_PAINT_POINT"),
+            l.GetString("STR_UIVIEWALERT_YES"), l.GetString("STR_UIVIEWALERT_NO"), true, STR_KEYNAME_VIEWALERT_DELETE_ALL, OnUIViewAlertFinished);
+    }
+
+    public void OnClickBtnSave()
+    {
+        if (gamePaint == null || !gamePaint.isHasPaint) return;
+        ShowSaveQuestion(STR_KEYNAME_VIEWALERT_SAVE);
+    }
+
+    void ShowSaveQuestion(string keyName)
+    {
+        var l = Language.main;
+        ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_SAVE"), l.GetString("STR_UIVIEWALERT_MSG_SAVE"),
+            l.GetString("STR_UIVIEWALERT_YES_SAVE"), l.GetString("STR_UIVIEWALERT_NO_SAVE"), true, keyName, OnUIViewAlertFinished);
+    }
+
+    public void OnClickMainPaint()
+    {
+        if (uiColorBoard != null && uiColorBoard.node.activeSelf) uiColorBoard.node.SetActive(false);
+    }
+
+    // ----- C: colours -----
+
+    void StoreByMode(Color c)
+    {
+        switch (gamePaint?.mode)
+        {
+            case GamePaint.MODE_SIGN: colorSign = c; break;
+            case GamePaint.MODE_FILLCOLR: colorFill = c; break;
+            case GamePaint.MODE_PAINT: colorPen = c; break;
+        }
+    }
+
+    public void OnUIColorBoardDidClick(UIColorBoard ui, UIColorBoardCellItem? item, bool isOutSide)
+    {
+        if (isOutSide || item == null)
+        {
+            ui.node.SetActive(false);
+            return;
+        }
+        ApplyColor(item.color);
+        ui.node.SetActive(false);
+    }
+
+    public void OnUIColorInputUpdateColor(Color color) => ApplyColor(color);
+
+    void ApplyColor(Color c)
+    {
+        if (gamePaint == null) return;
+        StoreByMode(c);
+        gamePaint.colorPaint = c;
+        UpdateColorCur();
+        UpdatePenColor(c);
+    }
+
+    public void OnUILineSettingLineWidth(int width)
+    {
+        if (gamePaint == null) return;
+        gamePaint.lineWidthPixsel = width;
+        gamePaint.UpdateLineWidth();
+    }
+
+    public void OnGamePaintClickStraw() => UpdateColorCur();
+
+    public void UpdateColorCur()
+    {
+        var image = btnColor?.imageBg?.image;
+        if (image != null && gamePaint != null) image.color = gamePaint.colorPaint;
+    }
+
+    // ----- adverts -----
+
+    public void OnAdKitAdVideoFinish(int type, int status, string str)
+    {
+        // The bridge may call after the game was left.
+        if (isDestroyed || gamePaint == null || gamePaint.isDestroyed) return;
+        if (type != AdKitCommon.AD_TYPE_VIDEO) return;
+        if (status == AdKitCommon.AD_STATUS_FAIL) ShowAdVideoFailAlert();
+        else if (status == AdKitCommon.AD_STATUS_SUCCESFULL)
+        {
+            if (btnClickMode == BTN_CLICK_MODE_STRAW) gamePaint.DoClickBtnStraw();
+            else if (btnClickMode == BTN_CLICK_MODE_COLOR_INPUT) DoClickBtnColorInput();
+        }
+    }
+
+    // ----- S, B, D -----
+
+    /// <summary>
+    /// Saves the painting: the PNG first (a temporary file renamed into place), then the row.
+    /// A file that cannot be written touches no row and shows the failure notice.
+    /// </summary>
+    public bool DoBtnSave()
+    {
+        var gp = gamePaint;
+        var info = entry;
+        if (gp == null || !gp.isHasPaint || info == null) return false;
+        if (blankEntry != null && CatalogueLinks.gameMode() != GAME_MODE_FREE_DRAW)
+            info.id = GameLevelParse.FREE_DRAW_ID_PREFIX + Common.GetCurrentTimeMs();
+        string path = GameLevelParse.main.GetFileSave(info);
+        info.infoDB.filesave = path;
+        info.infoDB.id = info.id;
+        info.infoDB.pic = info.pic;
+        if (!gp.SaveImage(path))
+        {
+            ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FAIL", "STR_UIVIEWALERT_MSG_SAVE_FAIL", "STR_UIVIEWALERT_YES_SAVE_FAIL", STR_KEYNAME_VIEWALERT_SAVE_FAIL);
+            return false;
+        }
+        if (DBColor.main.IsItemExist(info.infoDB)) DBColor.main.UpdateItemTime(info.infoDB);
+        else DBColor.main.AddItem(info.infoDB);
+        ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
+        return true;
+    }
+
+    static void ShowNotice(string title, string msg, string yes, string keyName)
+    {
+        var l = Language.main;
+        ViewAlertManager.main.ShowFull(l.GetString(title), l.GetString(msg), l.GetString(yes), "no", false, keyName, null);
+    }
+
+    public override void OnClickBtnBack()
+    {
+        if (gamePaint != null && gamePaint.isHasPaint && !gamePaint.isHasSave)
+        {
+            ShowSaveQuestion(STR_KEYNAME_VIEWALERT_SAVE_TIPS);
+            return;
+        }
+        base.OnClickBtnBack();
+    }
+
+    public void DoDeleteAll() => gamePaint?.EraseAll();
+
+    public void OnUIViewAlertFinished(UIViewAlert alert, bool isYes)
+    {
+        string key = alert.keyName;
+        if (key == STR_KEYNAME_VIEWALERT_DELETE_ALL && isYes) DoDeleteAll();
+        if (key == STR_KEYNAME_VIEWALERT_SAVE_TIPS)
+        {
+            if (isYes) DoBtnSave();
+            base.OnClickBtnBack();
+        }
+        if (key == STR_KEYNAME_VIEWALERT_SAVE && isYes) DoBtnSave();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using CrayonBox.Engine;
+using CrayonBox.Paint;
+using CrayonBox.Shell;
+using CrayonBox.Storage;
+
+namespace CrayonBox.PaintScreen;
+
+/// <summary>A saved painting on a board, with a close button at the corner and delete below.</summary>
+public class UIHistorySaveImage : UIView
+{
+    public const int BTN_INDEX_DELETE = 0;
+    public const int BTN_INDEX_RETRY = 1;
+
+    public Image? imageBg;
+    public Image? imageBoard;
+    public Image? imagePic;
+    public Node? btnClose, btnDel, btnRetry;
+    public Node? objLayoutBtn;
+    public DBItemInfo? itemInfo;
+    public OnUIHistorySaveImageDidDeleteDelegate? callBackDelete;
+
+    Texture2D? shown;
+
+    protected override void Awake() => ShowBtnRetry(false);
+
+    protected override void Start() => LayOut();
+
+    protected override void OnDestroy()
+    {
+        shown?.Dispose();
+        shown = null;
+    }
+
+    public void UpdateItem(DBItemInfo info)
+    {
+        itemInfo = info;
+        var tex = File.Exists(info.filesave) ? LoadTexture.LoadFromFile(info.filesave) : null;
+        if (tex != null)
+        {
+            shown?.Dispose();
+            shown = tex;
+            TextureUtil.UpdateImageTexture(imagePic, tex, true, Vector4.Zero);
+        }
+        else Log.Info("UIHistorySaveImage UpdateItem no picture file=" + info.filesave);
+        LayOut();
+    }
+
+    /// <summary>The picture's scale on a board of bw × bh.</summary>
+    public static float PicScale(float w, float h, float bw, float bh) => MathF.Min(bw / w, bh / h) * 0.9f;
+
+    public override void LayOut()
+    {
+        base.LayOut();
+        var c = ViewsEnv.canvasSize();
+        var board = new Vector2(0.7f * c.X, 0.7f * c.Y);
+        if (imageBoard != null) imageBoard.rectTransform.sizeDelta = board;
+        if (btnClose?.rectTransform is { } close)
+            close.anchoredPosition = new Vector2(close.size.X / 2 + board.X / 2, close.size.Y / 2 + board.Y / 2);
+        if (objLayoutBtn?.rectTransform is { } row)
+            row.anchoredPosition = new Vector2(0, -board.Y / 2 - row.size.Y / 2);
+        var tex = imagePic?.sprite?.texture;
+        if (imagePic != null && tex != null && tex.width > 0 && tex.height > 0)
+        {
+            imagePic.rectTransform.sizeDelta = new Vector2(tex.width, tex.height);
+            float k = PicScale(tex.width, tex.height, board.X, board.Y);
+            imagePic.node.localScale = new Vector3(k, k, 1);
+        }
+    }
+
+    public void OnClickBtnClose() => controller?.naviController?.Pop();
+
+    public void OnClickBtnDel()
+    {
+        callBackDelete?.Invoke(this, BTN_INDEX_DELETE);
+        OnClickBtnClose();
+    }
+
+    public void OnClickBtnRetry()
+    {
+        callBackDelete?.Invoke(this, BTN_INDEX_RETRY);
+        OnClickBtnClose();
+    }
+
+    public void ShowBtnRetry(bool isShow) => btnRetry?.SetActive(isShow);
+}

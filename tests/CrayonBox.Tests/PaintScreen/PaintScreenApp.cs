@@ -1,0 +1,67 @@
+using System.Numerics;
+using CrayonBox.Engine;
+using CrayonBox.Levels;
+using CrayonBox.Levels.Game;
+using CrayonBox.Paint;
+using CrayonBox.Shell;
+using CrayonBox.Tests.App;
+using Eng = CrayonBox.Engine.Engine;
+
+namespace CrayonBox.Tests.PaintScreen;
+
+/// <summary>The real app with the painting screen pushed for a level, driven like a child would.</summary>
+public sealed class PaintScreenApp : IDisposable
+{
+    public readonly AppHarness app;
+    public TestDriver d => app.driver;
+
+    public PaintScreenApp(int w, int h, int systemLanguage = (int)SystemLanguage.ChineseSimplified, string? dataDir = null)
+    {
+        app = new AppHarness(w, h, dataDir, systemLanguage, () => Preferences.SetInt("app_check_finished", 1));
+        d.StepUntil(() => app.scene.rootViewController != null, 60);
+        d.Step(2);
+    }
+
+    /// <summary>Pushes the game for a level of a place in a game mode, and lets it settle.</summary>
+    public CrayonBox.PaintScreen.UIGamePaint PushGame(int place = 0, int level = 0, int mode = 0)
+    {
+        LevelManager.main.placeLevel = place;
+        LevelManager.main.gameLevel = level;
+        GameManager.main.gameMode = mode;
+        MainViewController.main.Push(GameViewController.main);
+        d.Step(4);
+        return game;
+    }
+
+    public CrayonBox.PaintScreen.UIGamePaint game =>
+        (CrayonBox.PaintScreen.UIGamePaint)(GameViewController.liveGame ?? throw new InvalidOperationException("no live game"));
+
+    public GamePaint paint => game.gamePaint ?? throw new InvalidOperationException("no paint surface");
+
+    /// <summary>The screen point of a picture point given in 0..1 of the paper.</summary>
+    public Vector2 PaperPoint(float u, float v)
+    {
+        var r = paint.GetUVRectOfPaint();
+        return new Vector2((r.x + u * r.width) * Screen.width, (r.y + v * r.height) * Screen.height);
+    }
+
+    public void Tap(string name) { d.Tap(TestDriver.Find(name)); d.Step(2); }
+
+    /// <summary>The alert on screen now, if any.</summary>
+    public static UIViewAlert? alert => ViewAlertManager.main.ui;
+
+    public void Answer(bool yes)
+    {
+        d.StepUntil(() => alert != null, 60);
+        var a = alert ?? throw new InvalidOperationException("no alert shown");
+        d.Tap((yes ? a.btnYes : a.btnNo)!.node);
+        // The darkening panel fades out for 0.2 s and takes taps until it is gone.
+        d.StepSeconds(0.4f);
+    }
+
+    public void Dispose()
+    {
+        Assert.Equal(0, Eng.exceptionCount);
+        app.Dispose();
+    }
+}
