@@ -149,6 +149,11 @@ public sealed class Material
             _resolvedFor = sh;
             _resolvedVersion = sh.programVersion;
         }
+        // Uploading a texture flushes rlgl's batch, which unbinds the program: upload first, so
+        // the uniforms below reach this program (else a material's first draw loses them).
+        for (int i = 0; i < _count; i++)
+            if (_props[i].kind == Kind.Texture && _props[i].location >= 0) _props[i].texture?.NativeId();
+        Texture2D.whiteTexture.NativeId();
         Rlgl.SetShader(sh.programId, sh.locs);
         Rlgl.EnableShader(sh.programId);
         int unit = FirstUnit;

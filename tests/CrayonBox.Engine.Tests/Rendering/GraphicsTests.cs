@@ -36,8 +36,12 @@ public class GraphicsTests
         Assert.Equal(blue, Pixels.At(px, 19, 19));
     });
 
-    [Fact]
-    public void MaterialValuesReachTheShader() => _gl.Run(() =>
+    // Made elsewhere, the second texture uploads at the first draw, in the middle of setting the
+    // material up: the uniforms must still reach the program.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MaterialValuesReachTheShader(bool secondTextureMadeOffTheGlThread) => _gl.Run(() =>
     {
         Shader.Register("Test/Uniforms", TestShaders.Vertex, """
             #version 330
@@ -58,7 +62,10 @@ public class GraphicsTests
         shared.SetColor("_Tint", Color.red);
         shared.SetFloat("_Amount", 0.5f);
         shared.SetInt("_Mode", 2);
-        shared.SetTexture("_Second", Pixels.Solid(1, 1, Color.FromBytes(0, 204, 0)));
+        var second = secondTextureMadeOffTheGlThread
+            ? Task.Run(() => Pixels.Solid(1, 1, Color.FromBytes(0, 204, 0))).Result
+            : Pixels.Solid(1, 1, Color.FromBytes(0, 204, 0));
+        shared.SetTexture("_Second", second);
         shared.mainTexture = Texture2D.whiteTexture;
         var left = Quad("Left", new Vector3(-0.5f, 0, 0), shared);
         var right = Quad("Right", new Vector3(0.5f, 0, 0), shared);
