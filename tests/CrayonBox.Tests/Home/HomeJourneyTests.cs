@@ -67,6 +67,7 @@ public class HomeJourneyTests
     {
         var history = new StubScreen();
         using var app = new HomeApp(1080, 1920);
+        HomeEnv.historyController = () => null;
         app.Tap("BtnHistory", 3);
         Assert.NotEmpty(app.Logged("UIHomeCenterBar OnClickBtnHistory no history screen"));
         Assert.NotNull(app.home);

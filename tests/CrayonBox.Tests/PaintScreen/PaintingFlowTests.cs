@@ -84,7 +84,9 @@ public class PaintingFlowTests
         Near(Color.blue, Px(png, 0.35f, 0.85f));
         Near(Color.blue, Px(png, 0.90f, 0.50f));
         Near(Color.red, Px(png, 0.2f, 0.04f), 0.1f);
-        Assert.True(Px(png, 0.10f, 0.80f).b < 0.5f, "the erased patch is no longer blue");
+        // The erased patch shows the white paper again, not the blue fill.
+        var erased = Px(png, 0.10f, 0.80f);
+        Assert.True(erased.r > 0.8f && erased.g > 0.8f, $"the erased patch is paper again, got {erased}");
 
         var rows = DBColor.main.GetAllItem();
         Assert.Equal(entry.id, rows[0].id);
