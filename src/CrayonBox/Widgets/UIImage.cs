@@ -47,6 +47,8 @@ public class UIImage : UIView
         }
         image.sprite = Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 100, border);
         image.type = border == Vector4.Zero ? ImageType.Simple : ImageType.Sliced;
+        // The picture carries its own colours; the tint was the plate drawn while it was missing.
+        if (IsBlank(keyColor)) image.color = Color.white;
         SetSizeKeepStretch(node, new Vector2(tex.width, tex.height));
         LayOut();
     }

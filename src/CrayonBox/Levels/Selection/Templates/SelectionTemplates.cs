@@ -41,12 +41,10 @@ internal static class SelectionTemplates
         return root;
     }
 
-    // A white card with a shadow; the picture sits on it, the drawn palette when it cannot load.
+    // A white card (its picture carries the shadow); the picture sits on it, the drawn palette when it cannot load.
     static (Node content, UIImage image, Node noPicture) Card(Node root, string bgKey)
     {
         var content = root.Child("Content").Stretch();
-        var shadow = content.Child("Shadow").Stretch(8, 0, 8, 16);
-        shadow.Plate(HomeLook.SHADOW).raycastTarget = false;
         var card = content.Child("Card").Stretch(8, 12, 8, 4);
         card.Plate(Color.white);
         card.Add(new UIImage { keyImage = bgKey });
