@@ -62,6 +62,7 @@ public static class AppBoot
         HomeEnv.strUrlAppstore = () => AppVersion.main.strUrlAppstore;
         HomeEnv.gotoComment = () => AppVersion.main.GotoComment();
         HomeEnv.doComment = info => AppVersion.main.DoComment(info);
+        HomeEnv.moreController = () => MoreViewController.main;
     }
 
     private static readonly List<UIViewPop> FallbackPopups = new();
