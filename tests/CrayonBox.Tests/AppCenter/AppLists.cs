@@ -30,7 +30,7 @@ internal static class AppLists
     };
 
     /// <summary>A square PNG icon: a flat colour with a white disc, so corners and centre tell apart.</summary>
-    public static byte[] Icon(int i, int size = 64)
+    public static byte[] Icon(int i, int size = 128)
     {
         var tex = new Texture2D(size, size, TextureFormat.RGBA32);
         var px = new Color[size * size];

@@ -34,8 +34,9 @@ internal static class AppCenterTemplates
     static UIButton IconButton(Node parent, string name, Action onClick)
     {
         var n = parent.Child(name).Centre(ICON, ICON);
+        // The lift under the plate stays under the picture too, as under every home button.
+        n.Child("Shadow").Stretch(0, -8, 0, 8).Plate(HomeLook.SHADOW).raycastTarget = false;
         var bg = n.Child("Bg").Stretch();
-        bg.Child("Shadow").Stretch(0, -8, 0, 8).Plate(HomeLook.SHADOW).raycastTarget = false;
         bg.Plate(Color.white);
         var imageBg = bg.Add(new UIImage());
         Dots(bg, ICON * 0.2f);
@@ -75,6 +76,14 @@ internal static class AppCenterTemplates
         content.rectTransform!.Stretch();
         content.rectTransform.offsetMin = new Vector2(60, 120);
         content.rectTransform.offsetMax = new Vector2(-60, -160);
+        // A yellow plate, so the title reads in the app's title colour.
+        bar.keyImage = "";
+        if (bar.image is { } plate)
+        {
+            plate.sprite = Ui.PlateSprite();
+            plate.type = ImageType.Sliced;
+            plate.color = HomeLook.YELLOW;
+        }
         view.objTopBar = bar.node;
         view.imageBarBg = bar;
         view.textTitle = title;
