@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrayonBox.Engine;
 using CrayonBox.Home;
+using CrayonBox.Platform;
 using CrayonBox.Tests.Home;
 using CrayonBox.Tests.Online;
 using CrayonBox.Widgets;
@@ -90,6 +91,31 @@ public class AppCenterHomeTests
                 Assert.True(cut.width <= 0 || cut.height <= 0, icon.node.name + " covers " + other.node.path);
             }
         a.Shot("home-" + tag);
+    }
+
+    [Fact]
+    public void This_app_its_tablet_edition_and_entries_that_cannot_open_take_no_place()
+    {
+        string host = "";
+        using var server = new TestHttpServer(target => target.StartsWith("/AppCenter/", StringComparison.Ordinal)
+            ? new Reply(body: AppLists.List(
+                AppLists.Entry("CrayonBox", "org.maker.own", "o", "https://store.example/own", host + "/icon/9.png"),
+                AppLists.Entry("Paint HD", DesktopPlatformSettings.PACKAGE_PHONE + ".pad", "p", "https://store.example/pad", host + "/icon/9.png"),
+                AppLists.Entry("No id", "org.maker.noid", null, "https://store.example/noid", host + "/icon/9.png"),
+                AppLists.Entry("No page", "org.maker.nourl", "n", null, host + "/icon/9.png"),
+                AppLists.Entry("Stickers", "org.maker.stickers", "s", "https://store.example/stickers", host + "/icon/0.png"),
+                AppLists.Entry("Puzzle", "org.maker.puzzle", "z", "https://store.example/puzzle", host + "/icon/1.png")))
+            : new Reply(bytes: AppLists.Icon(0)));
+        host = server.url;
+        using var a = new AppCenterApp(1080, 1920, server.url);
+        Assert.True(a.Until(() => IconShown(a.panel.btnAppIcon0!) && IconShown(a.panel.btnAppIcon1!)));
+
+        Assert.Equal(new[] { "org.maker.stickers", "org.maker.puzzle" }, a.panel.listApp!.Select(e => e.id));
+        Assert.DoesNotContain("/icon/9.png", server.targets);
+        // Two apps: the third place keeps its plate, and a tap there does nothing.
+        Assert.True(a.panel.btnAppIcon2!.imageBg!.node.activeInHierarchy);
+        a.app.Tap(a.panel.btnAppIcon2.node, 3);
+        Assert.False(a.gateShown);
     }
 
     [Fact]
