@@ -19,7 +19,7 @@ public class UIHomeBase : UIView, IPopViewControllerDelegate
     public const string IMAGE_BTN_MUSIC_ICON = "IMAGE_BtnMusicIcon";
     public const string IMAGE_BTN_SOUND_ICON = "IMAGE_BtnSoundIcon";
 
-    public Node? uiHomeAppCenter;
+    public UIHomeAppCenter? uiHomeAppCenter;
     public RawImage? imageBg;
     public UIImage? imageBgName;
     public UIText? TextName;
@@ -41,8 +41,10 @@ public class UIHomeBase : UIView, IPopViewControllerDelegate
     public void Init()
     {
         HomeEnv.places();
+        // Built for the live view only: the panel fetches its list when it is created.
+        uiHomeAppCenter ??= UIHomeAppCenter.AddTo(node);
         bool outward = IsOutwardAllowed();
-        uiHomeAppCenter?.SetActive(outward);
+        uiHomeAppCenter?.node.SetActive(outward);
         btnAdVideo?.node.SetActive(outward);
     }
 
@@ -154,10 +156,16 @@ public class UIHomeBase : UIView, IPopViewControllerDelegate
         if (TextName != null) TextName.text = Common.GetAppNameDisplay();
     }
 
-    /// <summary>Covers the canvas with the background, centred on the screen.</summary>
+    /// <summary>Covers the canvas with the background, centred on the screen; then places the app centre.</summary>
     public override void LayOut()
     {
         base.LayOut();
+        LayOutBg();
+        uiHomeAppCenter?.LayOut();
+    }
+
+    void LayOutBg()
+    {
         var tex = imageBg?.texture;
         if (imageBg == null || tex == null || tex.width <= 0 || tex.height <= 0) return;
         var canvas = ViewsEnv.canvasSize();

@@ -74,6 +74,7 @@ public static class AppBoot
         HomeEnv.setGameMode = m => UIGameBase.gameMode = m;
         HomeEnv.gameController = () => GameViewController.main;
         HomeEnv.historyController = () => HistoryViewController.main;
+        HomeEnv.moreController = () => MoreViewController.main;
     }
 
     private static readonly List<UIViewPop> FallbackPopups = new();
