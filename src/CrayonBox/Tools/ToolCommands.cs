@@ -52,6 +52,8 @@ public static class ToolCommands
             Console.Error.WriteLine($"crayonbox icons: missing source icon {icon} (icon.jpg or icon.png in {ImageConvert.SourceDir(hd)})");
             return 1;
         }
+        // A host that has a context already (a test) keeps it.
+        bool opened = !GraphicsContext.isOpen;
         if (!GraphicsContext.Open(64, 64, hidden: true, "CrayonBox icons", resizable: false))
         {
             Console.Error.WriteLine("crayonbox icons: no graphics context (is DISPLAY set?)");
@@ -60,7 +62,7 @@ public static class ToolCommands
         PaintShaders.RegisterAll();
         bool ok = ImageConvert.main.OnConvertIcon();
         int n = ImageConvert.main.listWritten.Count;
-        GraphicsContext.Close();
+        if (opened) GraphicsContext.Close();
         Console.WriteLine($"crayonbox icons: {n} files written to {ImageConvert.OutputDir(false)} and {ImageConvert.OutputDir(true)}");
         if (!ok) Console.Error.WriteLine("crayonbox icons: some icons could not be made (see the log above)");
         return ok ? 0 : 1;
