@@ -9,13 +9,13 @@ namespace CrayonBox.Tools;
 /// </summary>
 public static class ShotScreens
 {
-    /// <summary>The home screen (page 4).</summary>
+    /// <summary>The home screen (the fourth page, "4.jpg").</summary>
     public static Func<UIViewController?> home = () => null;
 
-    /// <summary>The level grid (page 3).</summary>
+    /// <summary>The level grid (the third page, "3.jpg").</summary>
     public static Func<UIViewController?> levels = () => null;
 
-    /// <summary>The game container at a level (pages 1, 2 and 5); the tool has set the current level already.</summary>
+    /// <summary>The game container at level 0, 1 or 2 ("1.jpg", "2.jpg", "5.jpg"); <c>LevelManager.gameLevel</c> is set to it already.</summary>
     public static Func<int, UIViewController?> game = _ => null;
 
     /// <summary>

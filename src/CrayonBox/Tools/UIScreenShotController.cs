@@ -53,6 +53,7 @@ public sealed class UIScreenShotController : UIView
     private int _screenW, _screenH;
     private bool _deviceFailed;
     private bool _isConverting;
+    private readonly HashSet<int> _skippedIndex = new();
 
     static UIScreenShotController()
     {
@@ -315,6 +316,8 @@ public sealed class UIScreenShotController : UIView
 
     private void SkipDevice(ShotDeviceInfo device, string reason)
     {
+        // A run that wraps back to the first device meets it again; one line is enough.
+        if (!_skippedIndex.Add(device.index)) return;
         string line = $"skipped device {device.name} {device.width}x{device.height} lan={LanguageKey()}{(device.isIconHd ? " hd" : "")}: {reason}";
         listDeviceSkipped.Add(line);
         Log.Info("UIScreenShotController " + line);
@@ -414,7 +417,7 @@ public sealed class UIScreenShotController : UIView
                 listFileWritten.Add(path);
                 Log.Info(string.Format("截屏了一张照片: {0}", path));
             }
-            else if (!listDeviceSkipped.Exists(l => l.Contains(" " + device.name + " ")))
+            else
             {
                 SkipDevice(device, "a file cannot be written: " + path);
             }
@@ -497,6 +500,14 @@ public sealed class UIScreenShotController : UIView
         tickTotalTimeSecond = Time.realtimeSinceStartup;
         isRunDoAutoSaveOneScreenShot = true;
         ShowPanel(false);
+        // After a conversion run the current device is one that is not shot; the run starts at the first that is.
+        if (deviceInfoNow is { isMain: false } && listDevice.Find(d => d.isMain) is { } first)
+        {
+            MakeCurrent(first);
+            UpdateTitle();
+            Invoke(DoAutoSaveOneScreenShot, DELAY_DEVICE_CHANGE);
+            return;
+        }
         DoAutoSaveOneScreenShot();
     }
 

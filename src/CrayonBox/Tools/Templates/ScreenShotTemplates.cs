@@ -106,7 +106,7 @@ internal static class ScreenShotTemplates
         trt.anchorMin = new Vector2(0.42f, 0.1f);
         trt.anchorMax = new Vector2(0.98f, 0.9f);
         trt.offsetMin = trt.offsetMax = Vector2.Zero;
-        var label = title.Label(190, Color.white);
+        var label = title.Label(160, INK);
         var textTitle = title.Add(new UIText { title = label });
         bg.raycastTarget = board.raycastTarget = false;
         root.Add(new UIAdHomeController { imageBg = bg, imageBoard = board, textTitle = textTitle });
