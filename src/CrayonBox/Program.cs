@@ -17,6 +17,10 @@ public static class Program
         {
             case "":
                 return AppLaunch.RunWindow(o.width, o.height);
+            case "icons":
+                return CrayonBox.Tools.ToolCommands.RunIcons(o.rest);
+            case "screenshots":
+                return CrayonBox.Tools.ToolCommands.RunScreenshots(o.rest, o.dataDir != null);
             default:
                 Console.Error.WriteLine($"crayonbox: unknown command {o.command}");
                 Console.Error.WriteLine(AppOptions.Usage);

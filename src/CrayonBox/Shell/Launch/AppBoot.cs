@@ -8,6 +8,7 @@ using CrayonBox.Paint;
 using CrayonBox.PaintScreen;
 using CrayonBox.Platform;
 using CrayonBox.Storage;
+using CrayonBox.Tools;
 
 namespace CrayonBox.Shell;
 
@@ -75,6 +76,15 @@ public static class AppBoot
         HomeEnv.gameController = () => GameViewController.main;
         HomeEnv.historyController = () => HistoryViewController.main;
         HomeEnv.moreController = () => MoreViewController.main;
+
+        // The store-screenshot tool shows the real screens; its painting pages show the region mask.
+        ShotScreens.home = () => HomeViewController.main;
+        ShotScreens.levels = () => GuankaViewController.main;
+        ShotScreens.game = _ =>
+        {
+            GameManager.main.isLoadGameScreenShot = ShotScreens.isLoadGameScreenShot;
+            return GameViewController.main;
+        };
     }
 
     private static readonly List<UIViewPop> FallbackPopups = new();

@@ -6,6 +6,8 @@ public sealed record AppOptions(string command, string? dataDir, int width, int 
     public const string Usage =
         "usage: crayonbox [--data-dir DIR] [--size WxH]\n" +
         "       crayonbox import-pictures SRC_DIR --place ID [--out CONTENT_DIR]\n" +
+        "       crayonbox icons --out DIR         (the store icon set from DIR's icon folders)\n" +
+        "       crayonbox screenshots --out DIR   (store screenshots of every device size into DIR)\n" +
         "       crayonbox --help\n" +
         "\n" +
         "  --data-dir DIR   where paintings, their database and preferences live\n" +
