@@ -68,6 +68,10 @@ public sealed class ShotDevicesTests : IDisposable
     [InlineData(4, "Game 3", 2)]
     public void An_app_device_shows_games_at_levels_0_1_2_the_level_grid_and_the_home(int page, string placeholder, int level)
     {
+        // Unlinked, as before the app's screens are wired: placeholders name the page.
+        ShotScreens.home = () => null;
+        ShotScreens.levels = () => null;
+        ShotScreens.game = _ => null;
         var config = new ScreenShotConfig { deviceInfo = ScreenDeviceInfo.main.listDevice[0] };
         LevelManager.main.gameLevel = 7;
         Assert.Equal(5, config.GetTotalPage());
