@@ -10,6 +10,8 @@ public static class Program
         {
             case "engine": return EngineBench.Run(font, Option(args, "--shots"));
             case "paint": return PaintBench.Run(Option(args, "--shot"));
+            case "startup": return StartupBench.Run();
+            case "bare-window": return StartupBench.BareWindow();
             default:
                 Console.Error.WriteLine("usage: CrayonBox.Bench engine");
                 return 2;

@@ -8,6 +8,9 @@ namespace CrayonBox.Engine;
 /// </summary>
 public static class WindowHost
 {
+    /// <summary>Called after each frame is drawn (start-up timing hooks into it).</summary>
+    public static Action? afterFrame;
+
     /// <summary>Opens the window, calls <paramref name="setup"/> once, then loops. Returns the process exit code.</summary>
     public static int Run(string title, int width, int height, Action setup)
     {
@@ -29,6 +32,7 @@ public static class WindowHost
             // A long stall (a dragged window, a breakpoint) must not fling tweens to their end.
             Engine.Step(MathF.Min(Raylib.GetFrameTime(), 0.1f));
             Engine.Render();
+            afterFrame?.Invoke();
         }
         Engine.Shutdown();
         GraphicsContext.Close();

@@ -22,10 +22,16 @@ public class UIHomePaint : UIHomeBase
     /// <summary>The whole play button; <see cref="UIHomeBase.uiPlay"/> is its picture.</summary>
     public Node? objPlay;
 
+    // Only a live screen sets the world background; the template cache's copy never enters the scene.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        AppSceneBase.main?.UpdateWorldBg(WORLD_BG);
+    }
+
     protected override void Awake()
     {
         base.Awake();
-        AppSceneBase.main?.UpdateWorldBg(WORLD_BG);
         if (TextName != null) TextName.text = Common.GetAppNameDisplay();
         isActionFinish = false;
         timeAction = 0.3f;

@@ -86,9 +86,15 @@ public class UIGamePaint : UIGameBase
     /// <summary>The level entry being painted: the catalogue's, else the blank page's.</summary>
     public ColorItemInfo? entry => GameLevelParse.main.GetItemInfo() ?? blankEntry;
 
+    // Only a live screen sets the world background; the template cache's copy never enters the scene.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
+    }
+
     protected override void Awake()
     {
-        AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
         gamePaintTemplate = TemplateLoader.Load<GamePaint>(GamePaint.PATH_TEMPLATE);
         matPenColor = new Material(PaintShaders.PEN_COLOR) { blendMode = BlendMode.Replace };
         btnShare?.SetActive(Config.main.isHaveShare);

@@ -36,7 +36,8 @@ public sealed class GameManager
     /// <summary>Points the catalogue at the game container: the mode and the live view's reload.</summary>
     public static void WireCatalogue()
     {
-        CatalogueLinks.gameMode = () => main.gameMode;
+        // The mode as set; asking the container would build the game screen at start-up.
+        CatalogueLinks.gameMode = () => UIGameBase.gameMode;
         CatalogueLinks.callbackUpdateGuankaLevel = level => GameViewController.liveGame?.UpdateGuankaLevel(level);
     }
 

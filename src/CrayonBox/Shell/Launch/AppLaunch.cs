@@ -12,6 +12,17 @@ public static class AppLaunch
     public static int RunWindow(int width, int height)
     {
         AppBoot.Wire();
+        // The home background decodes while the window opens.
+        TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
+        // For the start-up bench: say when the home screen was first drawn, then leave.
+        if (Environment.GetEnvironmentVariable("CRAYONBOX_STARTUP_PROBE") == "1")
+            WindowHost.afterFrame = () =>
+            {
+                if (AppSceneBase.main?.rootViewController == null || Home.HomeViewController.main.objController == null) return;
+                Console.WriteLine("crayonbox first-home-frame");
+                Console.Out.Flush();
+                Engine.Engine.Quit();
+            };
         return WindowHost.Run(Application.productName, width, height, () => BuildScene());
     }
 

@@ -230,6 +230,7 @@ public class AppSceneBase : ScriptBase
     public void UpdateWorldBg(string pic)
     {
         var tex = TextureCache.main.IsInCache(pic) ? TextureCache.main.dicItem[pic] : null;
+        tex ??= TexturePrefetch.Take(pic);
         if (tex == null)
         {
             tex = LoadTexture.LoadFromResource(pic) ?? LoadTexture.LoadFromAsset(pic) ?? LoadTexture.LoadFromFile(pic);

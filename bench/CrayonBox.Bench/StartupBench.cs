@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace CrayonBox.Bench;
+
+/// <summary>
+/// Cold start to the first drawn home frame, the app started as a process, beside a bare Raylib-cs
+/// program (this bench in its "bare-window" mode) that opens a window and draws one frame, started
+/// the same way, in alternating runs.
+/// </summary>
+public static class StartupBench
+{
+    private const int Runs = 5;
+
+    public static int Run()
+    {
+        string dir = AppContext.BaseDirectory;
+        string app = Path.Combine(dir, "crayonbox.dll");
+        string self = Path.Combine(dir, "CrayonBox.Bench.dll");
+        var ours = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < Runs; i++)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "crayonbox-startup-" + Guid.NewGuid().ToString("N"));
+            ours.Add(TimeUntil(app, new[] { "--data-dir", data, "--size", "1280x720" }, "crayonbox first-home-frame"));
+            try { Directory.Delete(data, true); } catch (IOException) { }
+            bare.Add(TimeUntil(self, new[] { "bare-window" }, "bare first-frame"));
+        }
+        ours.Sort();
+        bare.Sort();
+        Report.Figure("startup-first-home", ours[Runs / 2], bare[Runs / 2], "s");
+        return 0;
+    }
+
+    /// <summary>Seconds from starting `dotnet dll args` to the line it prints; the process is then ended.</summary>
+    private static double TimeUntil(string dll, string[] args, string line)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["CRAYONBOX_STARTUP_PROBE"] = "1";
+        psi.Environment["CRAYONBOX_NO_AUDIO"] = "1";
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double seen = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } l)
+            if (l.Contains(line, StringComparison.Ordinal)) { seen = sw.Elapsed.TotalSeconds; break; }
+        if (!p.WaitForExit(10000)) p.Kill();
+        return seen;
+    }
+
+    /// <summary>The reference: a window, one frame, a line.</summary>
+    public static int BareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.RayWhite);
+        Raylib.DrawText("bare", 10, 10, 20, Color.Black);
+        Raylib.EndDrawing();
+        Console.WriteLine("bare first-frame");
+        Console.Out.Flush();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
