@@ -10,6 +10,7 @@ public static class Program
         {
             case "engine": return EngineBench.Run(font, Option(args, "--shots"));
             case "paint": return PaintBench.Run(Option(args, "--shot"));
+            case "screen": return ScreenBench.Run(font);
             default:
                 Console.Error.WriteLine("usage: CrayonBox.Bench engine");
                 return 2;
