@@ -12,6 +12,7 @@ public static class Program
             case "paint": return PaintBench.Run(Option(args, "--shot"));
             case "startup": return StartupBench.Run();
             case "bare-window": return StartupBench.BareWindow();
+            case "screen": return ScreenBench.Run(font);
             default:
                 Console.Error.WriteLine("usage: CrayonBox.Bench engine");
                 return 2;

@@ -134,11 +134,26 @@ internal static class GamePaintTemplates
         return n.GetComponent<T>();
     }
 
+    // A portrait canvas is narrower than a panel made for landscape (1152 units on a 16:9 phone):
+    // there the panel spans the canvas width less a margin.
+    static Node PanelRoot(string name, bool land, float w, float h, float portraitH)
+    {
+        var n = Ui.Node(name).Centre(w, land ? h : portraitH);
+        if (land) return n;
+        var rt = n.rectTransform!;
+        rt.anchorMin = new Vector2(0, 0.5f);
+        rt.anchorMax = new Vector2(1, 0.5f);
+        rt.sizeDelta = new Vector2(-2 * PANEL_MARGIN, portraitH);
+        return n;
+    }
+
+    const float PANEL_MARGIN = 40;
+
     [ViewTemplate(COLOR_BOARD)]
     static Node ColorBoard()
     {
         bool land = Device.isLandscape;
-        var root = Ui.Node("UIColorBoard").Centre(land ? 1500 : 1400, land ? 1060 : 1500);
+        var root = PanelRoot("UIColorBoard", land, 1500, 1060, 1380);
         var imageBg = root.Plate(BOARD);
         var title = Caption(root, "Title", 72, INK, 1000, 120);
         title.node.Top(120, 30);
@@ -182,7 +197,7 @@ internal static class GamePaintTemplates
     static Node ColorInput()
     {
         bool land = Device.isLandscape;
-        var root = Ui.Node("UIColorInput").Centre(land ? 1800 : 1400, land ? 1100 : 2000);
+        var root = PanelRoot("UIColorInput", land, 1800, 1100, 2000);
         var bg = root.Plate(BOARD);
         var title = Caption(root, "Title", 72, INK, 1000, 120);
         title.node.Top(120, 20);
@@ -235,8 +250,9 @@ internal static class GamePaintTemplates
     [ViewTemplate(LINE_SETTING)]
     static Node LineSetting()
     {
-        var root = Ui.Node("UILineSetting").Centre(1300, 720);
-        var board = root.Child("Board").Stretch();
+        var root = PanelRoot("UILineSetting", Device.isLandscape, 1300, 720, 720);
+        // Centred, not stretched: the panel gives its board its own size, which a stretched child would double.
+        var board = root.Child("Board").Centre(1300, 720);
         var imageBoard = board.Plate(BOARD);
         var title = Caption(root, "Title", 72, INK, 1000, 120);
         title.node.Top(120, 30);
