@@ -14,7 +14,7 @@ public static class Program
             case "bare-window": return StartupBench.BareWindow();
             case "screen": return ScreenBench.Run(font);
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup");
                 return 2;
         }
     }
