@@ -16,6 +16,7 @@ public static class HomeLook
     public static readonly Color PINK = new(1f, 0.5f, 0.7f, 1f);
     public static readonly Color GREY = new(0.7f, 0.7f, 0.72f, 1f);
     public static readonly Color INK = new(0.3f, 0.22f, 0.15f, 1f);
+    public static readonly Color NAME_ON_PLATE = new(0.93f, 0.42f, 0.05f, 1f);
     public static readonly Color CREDITS = new(0.35f, 0.3f, 0.25f, 1f);
     public static readonly Color SHADOW = new(0f, 0f, 0f, 0.18f);
 

@@ -77,6 +77,9 @@ public class UIHomePaint : UIHomeBase
         float plateH = landscape ? 190 : 220;
         float plateY = h / 2 - (landscape ? 150 : 300);
         // The plate's picture may stretch inside the plate: then the plate node is its parent.
+        // The shipped plate is white inside: the name reads in orange on it, in white on the drawn plate.
+        if (TextName?.title is { } nameText)
+            nameText.color = imageBgName?.image?.sprite != null ? HomeLook.NAME_ON_PLATE : Color.white;
         var plateNode = imageBgName?.node.rectTransform is { isCentreAnchored: true } ? imageBgName.node : imageBgName?.node.parent;
         if (plateNode?.rectTransform is { } plate && TextName?.title is { } name)
         {
