@@ -30,27 +30,6 @@ public sealed class ScreenShotScene : AppSceneBase
     {
         // The tool rounds icons and shows paint pages, so it needs the painting shaders.
         PaintShaders.RegisterAll();
-        var root = Engine.Engine.scene.CreateRoot(AppCommon.NAME_SCENE_SCREENSHOT);
-        var camNode = Engine.Engine.scene.CreateRoot("Main Camera");
-        camNode.localPosition = new Vector3(0, 0, -10);
-        var cam = camNode.AddComponent<Camera>();
-        cam.orthographicSize = 5f;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Engine.Color(1, 0.98f, 0.94f, 1);
-
-        var world = root.AddChild("MainWorld");
-        world.AddComponent<RectTransform>();
-        var bg = world.AddChild("SpriteBg");
-        bg.localPosition = new Vector3(0, 0, 10);
-        bg.AddComponent<SpriteRenderer>();
-
-        var canvasNode = Engine.Engine.scene.CreateRoot("Canvas");
-        var scaler = canvasNode.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = AppLaunch.canvasReference;
-        canvasNode.AddComponent<Canvas>();
-
-        EventSystem.current ??= new EventSystem();
-        root.AddComponent<ScreenShotScene>();
-        return root;
+        return AppLaunch.BuildSceneWith<ScreenShotScene>(AppCommon.NAME_SCENE_SCREENSHOT, withMusic: false);
     }
 }

@@ -3,19 +3,5 @@ namespace CrayonBox.Engine.Tests.Rendering;
 /// <summary>GLSL shared by the test shaders.</summary>
 internal static class TestShaders
 {
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    public const string Vertex = Shader.DefaultVertex;
 }

@@ -30,9 +30,12 @@ public static class AppLaunch
     /// The scene: "Main Camera" (orthographic, 100 px per unit at the design height), "Canvas" with
     /// its scaler, the main world with its background sprite, and the event system.
     /// </summary>
-    public static Node BuildScene()
+    public static Node BuildScene() => BuildSceneWith<AppScene>(AppCommon.NAME_SCENE_APP, withMusic: true);
+
+    /// <summary>The scene with the given scene component at its root (the app's, or a tool's).</summary>
+    public static Node BuildSceneWith<T>(string rootName, bool withMusic) where T : AppSceneBase, new()
     {
-        var root = Engine.Engine.scene.CreateRoot("AppScene");
+        var root = Engine.Engine.scene.CreateRoot(rootName);
         var camNode = Engine.Engine.scene.CreateRoot("Main Camera");
         camNode.localPosition = new Vector3(0, 0, -10);
         var cam = camNode.AddComponent<Camera>();
@@ -51,10 +54,10 @@ public static class AppLaunch
         scaler.referenceResolution = canvasReference;
         canvasNode.AddComponent<Canvas>();
 
-        root.AddChild("MusicBgPlay").AddComponent<MusicBgPlay>();
+        if (withMusic) root.AddChild("MusicBgPlay").AddComponent<MusicBgPlay>();
         EventSystem.current ??= new EventSystem();
         // Last: the scene component finds the camera, canvas and main world when it is created.
-        root.AddComponent<AppScene>();
+        root.AddComponent<T>();
         return root;
     }
 }
