@@ -1,3 +1,4 @@
+using CrayonBox.Levels;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -157,42 +158,8 @@ public class UIColorBoardList : UIView, ITableViewDataSource, ISegmentDelegate
     public float rowHeight(TableView t, int row) => heightCell;
 
     public TableViewCell cellForRow(TableView t, int row)
-    {
-        var cell = t.DequeueReusableCell(cellTemplate?.reuseIdentifier ?? "UICellBase") as UICellBase;
-        if (cell == null)
-        {
-            cell = TemplateLoader.Clone(cellTemplate)!;
-            numInstancesCreated++;
-            cell.node.name = "UICellBase" + numInstancesCreated;
-            float w = (tableWidth - GAP * (oneCellNum - 1)) / oneCellNum;
-            // Tiles sit GAP apart from the left edge; the row's own line rule would spread them by its count.
-            var line = cell.GetComponent<CrayonBox.Layout.LayOutHorizontal>();
-            if (line != null) line.enableLayout = false;
-            for (int i = 0; i < oneCellNum; i++)
-            {
-                var item = TemplateLoader.Clone(cellItemTemplate);
-                if (item == null) continue;
-                item.width = w;
-                item.height = heightCell;
-                item.index = i + oneCellNum * row;
-                item.totalItem = totalItem;
-                item.callbackClick = OnCellItemDidClick;
-                item.node.SetParent(cell.node, false);
-                if (item.node.rectTransform is { } rt)
-                {
-                    rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-                    rt.sizeDelta = new Vector2(w, heightCell);
-                    rt.anchoredPosition = new Vector2(-tableWidth / 2 + w / 2 + i * (w + GAP), 0);
-                }
-                cell.AddItem(item);
-            }
-        }
-        cell.totalItem = totalItem;
-        cell.rowIndex = row;
-        cell.oneCellNum = oneCellNum;
-        cell.UpdateItem(listItem);
-        return cell;
-    }
+        => CellRows.Make(t, cellTemplate, cellItemTemplate, row, oneCellNum, heightCell, totalItem, listItem,
+            OnCellItemDidClick, ref numInstancesCreated, false)!;
 
     public void TableViewCellVisibilityChanged(int row, bool isVisible) { }
 }
