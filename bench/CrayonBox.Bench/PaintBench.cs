@@ -271,10 +271,10 @@ public static class PaintBench
         return t;
     }
 
-    /// <summary>The same page by plain Raylib-cs calls: paper, a paint render texture, the lines.</summary>
+    /// <summary>The same page by plain Raylib-cs calls: the paper picture, a paint render texture, the lines.</summary>
     private sealed class BarePage : IDisposable
     {
-        private readonly Raylib_cs.Texture2D _lines;
+        private readonly Raylib_cs.Texture2D _lines, _paperTex;
         private readonly RenderTexture2D _paintRt;
         private readonly Rectangle _paper, _pic;
         private readonly float _width;
@@ -284,6 +284,9 @@ public static class PaintBench
         {
             _lines = Raylib.LoadTexture(Path.Combine(Application.streamingAssetsPath, Page));
             Raylib.SetTextureFilter(_lines, TextureFilter.Bilinear);
+            // The same paper picture ours shows, so both sides draw the same textures.
+            _paperTex = Raylib.LoadTexture(Path.Combine(Application.contentPath, "Resources/AppCommon/UI/Game/PaintBg.jpg"));
+            Raylib.SetTextureFilter(_paperTex, TextureFilter.Bilinear);
             _paintRt = Raylib.LoadRenderTexture(Width, Height);
             var bg = paint.objSpriteBg!.GetComponent<SpriteRenderer>()!.bounds;
             _paper = ToScreen(bg);
@@ -310,7 +313,7 @@ public static class PaintBench
             }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RColor(77, 77, 77, 255));
-            Raylib.DrawRectangleRec(_paper, RColor.White);
+            Raylib.DrawTexturePro(_paperTex, new Rectangle(0, 0, _paperTex.Width, _paperTex.Height), _paper, Vector2.Zero, 0, RColor.White);
             Raylib.DrawTextureRec(_paintRt.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, RColor.White);
             Raylib.DrawTexturePro(_lines, new Rectangle(0, 0, _lines.Width, _lines.Height), _pic, Vector2.Zero, 0, RColor.White);
             Raylib.EndDrawing();
@@ -337,6 +340,7 @@ public static class PaintBench
         public void Dispose()
         {
             Raylib.UnloadTexture(_lines);
+            Raylib.UnloadTexture(_paperTex);
             Raylib.UnloadRenderTexture(_paintRt);
         }
     }

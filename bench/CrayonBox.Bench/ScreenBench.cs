@@ -128,13 +128,13 @@ public static class ScreenBench
         Report.Figure("screen-tap-to-pixels", frames, null, "frames");
     }
 
-    /// <summary>The same screen by plain Raylib-cs calls: the page's textures, then one rectangle per image and one text per label on screen.</summary>
+    /// <summary>The same screen by plain Raylib-cs calls: the background and the page's textures, then one rectangle per image and one text per label on screen.</summary>
     private sealed class BareScreen : IDisposable
     {
-        private readonly Raylib_cs.Texture2D _lines, _paper;
+        private readonly Raylib_cs.Texture2D _lines, _paper, _bg;
         private readonly RenderTexture2D _paintRt;
         private readonly Raylib_cs.Font _font;
-        private readonly Rectangle _page;
+        private readonly Rectangle _page, _bgRect;
         private readonly float _width;
         private readonly List<Rectangle> _rects = new();
         private readonly List<(string text, Vector2 at, float size)> _texts = new();
@@ -148,6 +148,11 @@ public static class ScreenBench
             _lines = Raylib.LoadTexture(Path.Combine(Application.streamingAssetsPath, entry.pic));
             _paper = Raylib.LoadTexture(Path.Combine(Application.contentPath, "Resources/AppCommon/UI/Game/PaintBg.jpg"));
             Raylib.SetTextureFilter(_lines, TextureFilter.Bilinear);
+            // The screen's background picture, covering the window as the world background does.
+            _bg = Raylib.LoadTexture(Path.Combine(Application.contentPath, "Resources/App/UI/Bg/GameBg.jpg"));
+            Raylib.SetTextureFilter(_bg, TextureFilter.Bilinear);
+            float cover = MathF.Max((float)Width / _bg.Width, (float)Height / _bg.Height);
+            _bgRect = new Rectangle((Width - _bg.Width * cover) / 2, (Height - _bg.Height * cover) / 2, _bg.Width * cover, _bg.Height * cover);
             _paintRt = Raylib.LoadRenderTexture(Width, Height);
             _font = Raylib.LoadFontEx(fontPath, 64, null, 0);
             var r = paint.GetUVRectOfPaint();
@@ -178,6 +183,7 @@ public static class ScreenBench
             }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RColor(230, 238, 250, 255));
+            Raylib.DrawTexturePro(_bg, new Rectangle(0, 0, _bg.Width, _bg.Height), _bgRect, Vector2.Zero, 0, RColor.White);
             Raylib.DrawTexturePro(_paper, new Rectangle(0, 0, _paper.Width, _paper.Height), _page, Vector2.Zero, 0, RColor.White);
             Raylib.DrawTextureRec(_paintRt.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, RColor.White);
             Raylib.DrawTexturePro(_lines, new Rectangle(0, 0, _lines.Width, _lines.Height), _page, Vector2.Zero, 0, RColor.White);
@@ -190,6 +196,7 @@ public static class ScreenBench
         {
             Raylib.UnloadTexture(_lines);
             Raylib.UnloadTexture(_paper);
+            Raylib.UnloadTexture(_bg);
             Raylib.UnloadRenderTexture(_paintRt);
             Raylib.UnloadFont(_font);
         }

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace CrayonBox.Bench;
 
 /// <summary>
-/// Cold start to the first drawn home frame, the app started as a process, beside a bare Raylib-cs
-/// program (this bench in its "bare-window" mode) that opens a window and draws one frame, started
-/// the same way, in alternating runs.
+/// Cold start to the first drawn home frame, the app started as a process from the build
+/// `scripts/run.sh` starts (ahead of time, by `scripts/publish.sh`), beside a bare Raylib-cs program
+/// (this bench in its "bare-window" mode) that opens a window and draws one frame, started the same
+/// way, in alternating runs.
 /// </summary>
 public static class StartupBench
 {
@@ -15,8 +16,9 @@ public static class StartupBench
     public static int Run()
     {
         string dir = AppContext.BaseDirectory;
-        string app = Path.Combine(dir, "crayonbox.dll");
         string self = Path.Combine(dir, "CrayonBox.Bench.dll");
+        string app = Publish() ?? Path.Combine(dir, "crayonbox.dll");
+        Console.Error.WriteLine($"StartupBench app={app}");
         var ours = new List<double>();
         var bare = new List<double>();
         for (int i = 0; i < Runs; i++)
@@ -30,6 +32,22 @@ public static class StartupBench
         bare.Sort();
         Report.Figure("startup-first-home", ours[Runs / 2], bare[Runs / 2], "s");
         return 0;
+    }
+
+    /// <summary>The app as users start it: built ahead of time by the repository's publish script; null when that fails.</summary>
+    private static string? Publish()
+    {
+        var d = new DirectoryInfo(AppContext.BaseDirectory);
+        while (d != null && !File.Exists(Path.Combine(d.FullName, "scripts", "publish.sh"))) d = d.Parent;
+        if (d == null) return null;
+        var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Path.Combine(d.FullName, "scripts", "publish.sh"));
+        using var p = Process.Start(psi)!;
+        string outDir = p.StandardOutput.ReadToEnd().Trim();
+        p.WaitForExit();
+        string dll = Path.Combine(outDir, "crayonbox.dll");
+        if (p.ExitCode != 0 || !File.Exists(dll)) { Console.Error.WriteLine("StartupBench publish failed: timing the plain build"); return null; }
+        return dll;
     }
 
     /// <summary>Seconds from starting `dotnet dll args` to the line it prints; the process is then ended.</summary>

@@ -31,13 +31,29 @@ internal static unsafe class GlNative
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return true;
             nint dpy = ((delegate* unmanaged<byte*, nint>)open)(null);
             if (dpy == 0) { reason = "display-unreachable:" + display; return false; }
-            ((delegate* unmanaged<nint, int>)close)(dpy);
+            // Kept open until the window has its own connection: an X server that loses its last
+            // client resets itself, which costs the window's opening that much longer.
+            _probe = (dpy, close);
             return true;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            if (_probe.dpy == 0) NativeLibrary.Free(x11);
+            else _probeLib = x11;
         }
+    }
+
+    private static (nint dpy, nint close) _probe;
+    private static nint _probeLib;
+
+    /// <summary>Closes the display probe's connection, once the window is open (or failed to open).</summary>
+    internal static void ReleaseProbe()
+    {
+        if (_probe.dpy == 0) return;
+        ((delegate* unmanaged<nint, int>)_probe.close)(_probe.dpy);
+        _probe = default;
+        NativeLibrary.Free(_probeLib);
+        _probeLib = 0;
     }
 
     internal static void Load()

@@ -77,6 +77,10 @@ public static class GraphicsContext
             Log.Info($"GraphicsContext Open failed reason={e.GetType().Name} message={e.Message}");
             return false;
         }
+        finally
+        {
+            GlNative.ReleaseProbe();
+        }
         // Escape is the app's back key, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         isOpen = true;

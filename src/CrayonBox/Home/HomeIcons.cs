@@ -14,7 +14,7 @@ public static class HomeIcons
     const int SIZE = 128;
     static readonly Dictionary<string, Sprite> cache = new();
 
-    static HomeIcons() => CrayonBox.Engine.Engine.resetHooks += cache.Clear;
+    static HomeIcons() => CrayonBox.Engine.Engine.resetHooks += () => { lock (cache) cache.Clear(); };
 
     // A signed distance in pixels (negative inside) and the colour of a shape layer.
     delegate float Sdf(Vector2 p);
@@ -187,7 +187,22 @@ public static class HomeIcons
 
     static Sprite White(string name, Sdf shape) => Get(name, () => new List<(Sdf, Color)> { (shape, Color.white) });
 
+    /// <summary>
+    /// Draws the first home's icons now, on any thread: start-up calls it while the window opens,
+    /// so the home has them ready.
+    /// </summary>
+    public static void DrawHomeIcons()
+    {
+        Palette(); Brush(); Photos(); Note(); Speaker(); Gear(); More(); Share(); Slash(); Disc();
+    }
+
+    // Drawn under the lock: a second thread asking for the same icon waits for the first one's.
     static Sprite Get(string name, Func<List<(Sdf, Color)>> layers)
+    {
+        lock (cache) return GetLocked(name, layers);
+    }
+
+    static Sprite GetLocked(string name, Func<List<(Sdf, Color)>> layers)
     {
         if (cache.TryGetValue(name, out var s)) return s;
         var list = layers();

@@ -81,6 +81,16 @@ public sealed class AppVersion
         appVersionBase.StartParseVersion();
     }
 
+    /// <summary>
+    /// On a run that will wait for the store check, sends its request now (any thread), so the
+    /// gate's own request finds the answer on its way.
+    /// </summary>
+    public static void PrefetchCheck()
+    {
+        if (appCheckHasFinished) return;
+        if (NewChecker().RequestUrl() is { } url) HttpRequest.Prefetch(url);
+    }
+
     static AppVersionBase NewChecker()
     {
         if (Common.isAndroid)

@@ -13,6 +13,8 @@ public sealed class AppVersionAppstore : AppVersionBase
 
     public static string LookupUrl() => OnlineSettings.main.appStoreLookupUrl + "/cn/lookup?id=" + Query(appId);
 
+    public override string? RequestUrl() => LookupUrl();
+
     public override void StartParseVersion()
     {
         Log.Info("AppVersion StartParseVersion");

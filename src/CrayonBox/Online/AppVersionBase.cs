@@ -42,6 +42,9 @@ public class AppVersionBase
         callbackFinished?.Invoke(this);
     }
 
+    /// <summary>The address the check asks first, or null when it asks none.</summary>
+    public virtual string? RequestUrl() => null;
+
     /// <summary>Reads the store's answer; each store ends with <see cref="ParseFinished"/>.</summary>
     public virtual void ParseData(byte[]? data)
     {

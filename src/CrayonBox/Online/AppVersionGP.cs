@@ -7,6 +7,8 @@ public sealed class AppVersionGP : AppVersionBase
 {
     public static string PageUrl() => OnlineSettings.main.googlePlayUrl + "/store/apps/details?id=" + Query(Common.GetAppPackage());
 
+    public override string? RequestUrl() => PageUrl();
+
     public override void StartParseVersion()
     {
         strUrlComment = strUrlAppstore = PageUrl();

@@ -22,6 +22,8 @@ public sealed class AppVersionHuawei : AppVersionBase
         OnlineSettings.main.versionServerUrl + "/AppVersion_huawei?cur_version=" + Query(Common.GetAppVersion())
         + "&package=" + Query(Common.GetAppPackage()) + "&appid=" + Query(Config.main.GetAppIdOfStore(Source.HUAWEI));
 
+    public override string? RequestUrl() => VersionServerUrl();
+
     public override void StartParseVersion()
     {
         strUrlComment = strUrlAppstore = PageUrl();

@@ -7,6 +7,8 @@ public sealed class AppVersionTaptap : AppVersionBase
 {
     public static string PageUrl() => OnlineSettings.main.taptapUrl + "/app/" + Query(Config.main.appId);
 
+    public override string? RequestUrl() => PageUrl();
+
     public override void StartParseVersion()
     {
         strUrlAppstore = PageUrl();

@@ -8,6 +8,8 @@ public sealed class AppVersionXiaomi : AppVersionBase
 {
     public static string PageUrl() => OnlineSettings.main.xiaomiStoreUrl + "/details?id=" + Query(Common.GetAppPackage());
 
+    public override string? RequestUrl() => PageUrl();
+
     public override void StartParseVersion()
     {
         strUrlComment = strUrlAppstore = PageUrl();

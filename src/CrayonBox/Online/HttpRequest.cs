@@ -33,7 +33,37 @@ public sealed class HttpRequest
     /// <summary>The owner's own number for this request (an icon's position in a list).</summary>
     public int index;
 
+    // Requests sent before anyone asked (at start-up, while the window opens), by URL.
+    static readonly Dictionary<string, (HttpRequestMessage message, Task<HttpAnswer> answer)> early = new();
+
+    static HttpRequest() => Engine.Engine.resetHooks += () => { lock (early) early.Clear(); };
+
     public HttpRequest(OnHttpRequestFinishedDelegate? callback) => Callback = callback;
+
+    /// <summary>
+    /// Sends a GET now, from any thread, so its answer may be in by the time <see cref="Get"/> asks
+    /// for the same URL; that <see cref="Get"/> then takes it over instead of sending again.
+    /// </summary>
+    public static void Prefetch(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return;
+        lock (early)
+        {
+            if (early.ContainsKey(url)) return;
+            var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            var timeout = OnlineSettings.main.requestTimeout;
+            early[url] = (message, Task.Run(() => Fetch(message, timeout)));
+        }
+    }
+
+    static (HttpRequestMessage message, Task<HttpAnswer> answer)? TakeEarly(string url)
+    {
+        lock (early)
+        {
+            if (!early.Remove(url, out var e)) return null;
+            return e;
+        }
+    }
 
     public OnHttpRequestFinishedDelegate? Callback { get; set; }
 
@@ -69,6 +99,13 @@ public sealed class HttpRequest
         {
             // Still answered in a later frame, as any failure, so callers see one order of events.
             dispatcher.Enqueue(() => OnRequestFinished(null, null, HttpAnswer.Failed("not an http address")));
+            return;
+        }
+        if (TakeEarly(url) is { } sent)
+        {
+            // Sent earlier: its answer still arrives in a later frame, like any other.
+            reqHttp = sent.message;
+            _ = sent.answer.ContinueWith(t => dispatcher.Enqueue(() => OnRequestFinished(sent.message, uri, t.Result)), TaskScheduler.Default);
             return;
         }
         var message = new HttpRequestMessage(HttpMethod.Get, uri);

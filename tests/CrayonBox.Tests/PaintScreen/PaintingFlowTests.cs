@@ -126,6 +126,11 @@ public class PaintingFlowTests
     public void Saving_a_page_again_moves_its_one_row_to_the_top()
     {
         using var s = new PaintScreenApp(1920, 1080);
+        // Saves seconds apart: a time renewed within the same second as another page's first
+        // save may sort either way.
+        var start = new DateTime(2031, 3, 7, 9, 5, 4, 123);
+        int saves = 0;
+        DBColor.main.clock = () => start.AddSeconds(3 * saves++);
         s.PushGame(level: 0);
         PaintAndSave(s);
         s.Tap("BtnBack");

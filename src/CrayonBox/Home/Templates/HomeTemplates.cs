@@ -18,8 +18,8 @@ internal static class HomeTemplates
     static Node HomePaint()
     {
         var root = Ui.Node("UIHomepaint").Stretch();
+        // No picture of its own: the shipped start-up picture shows through as the world background.
         var view = new UIHomePaint();
-        view.imageBg = Sky(root);
         (view.imageBgName, view.TextName) = NamePlate(root);
 
         var play = HomeParts.IconButton(root, "BtnPlay", 560, HomeLook.GREEN, HomeIcons.Palette(), "IMAGE_BtnBgGreen", "", () => { }, 0.74f);

@@ -14,6 +14,7 @@ public static class AppLaunch
         AppBoot.Wire();
         // The home background decodes while the window opens.
         TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
+        var early = Task.Run(StartEarly);
         // For the start-up bench: say when the home screen was first drawn, then leave.
         if (Environment.GetEnvironmentVariable("CRAYONBOX_STARTUP_PROBE") == "1")
             WindowHost.afterFrame = () =>
@@ -23,7 +24,29 @@ public static class AppLaunch
                 Console.Out.Flush();
                 Engine.Engine.Quit();
             };
-        return WindowHost.Run(Application.productName, width, height, () => BuildScene());
+        return WindowHost.Run(Application.productName, width, height, () =>
+        {
+            early.Wait();
+            BuildScene();
+        });
+    }
+
+    /// <summary>
+    /// Work that needs no window, done on a worker while the window opens: the version check's
+    /// store request on a run that will wait for it, and the first home's drawn icons.
+    /// </summary>
+    public static void StartEarly()
+    {
+        // Only a head start: whatever fails here is done again, on the main thread, when needed.
+        try
+        {
+            Online.AppVersion.PrefetchCheck();
+            Home.HomeIcons.DrawHomeIcons();
+        }
+        catch (Exception e)
+        {
+            Log.Info($"AppLaunch StartEarly failed error={e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>
