@@ -263,4 +263,31 @@ public sealed class AppVersionCheckTests : IDisposable
         Assert.False(AppVersion.main.appVersionBase.isNetWorkOk);
         Assert.True(_env.checkFinishedStored);
     }
+
+    [Theory]
+    [InlineData("xiaomi", false, 1)]
+    [InlineData("huawei", false, 1)]
+    [InlineData("xiaomi", true, 0)]
+    public void TheStoreRequestSentWhileTheWindowOpensIsTheOneTheCheckUses(string channel, bool passedEarlier, int hits)
+    {
+        using var server = new TestHttpServer(path => new Reply(body: path.StartsWith("/details") ? XiaomiPage("1.1.0") : HuaweiAnswer("1.1.0")));
+        _env.version = "1.2.0";
+        _env.Channel(channel);
+        _env.PointAt(server.url);
+        if (passedEarlier) _env.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1);
+
+        // From another thread, as start-up does; the request leaves before any frame.
+        var early = new Thread(AppVersion.PrefetchCheck);
+        early.Start();
+        early.Join();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (server.hits < hits && sw.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
+        Assert.Equal(hits, server.hits);
+        if (passedEarlier) return;
+
+        var app = Run();
+        Assert.Equal(1, server.hits);
+        Assert.Equal("1.1.0", app.appVersionBase!.strVersionStore);
+        Assert.True(_finishedInStep);
+    }
 }

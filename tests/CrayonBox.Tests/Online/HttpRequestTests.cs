@@ -252,4 +252,27 @@ public sealed class HttpRequestTests : IDisposable
 
         Assert.Equal(0, o.calls);
     }
+
+    [Fact]
+    public void AGetOfAnAddressSentEarlierTakesThatRequestOver()
+    {
+        using var server = new TestHttpServer(new Reply(body: "early"));
+        string url = server.url + "/check";
+        HttpRequest.Prefetch(url);
+        HttpRequest.Prefetch(url);
+        var sw = Stopwatch.StartNew();
+        while (server.hits == 0 && sw.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
+
+        var o = GetAndWait(url);
+
+        Assert.True(o.isSuccess);
+        Assert.Equal("early", o.text);
+        // Still answered in a frame, on the main thread.
+        Assert.True(o.onMainThreadInStep);
+        Assert.Equal(1, server.hits);
+        // Taken once: the next Get (past the cache) asks again.
+        File.Delete(OnlineEnv.CachePath(url));
+        Assert.False(GetAndWait(url).fromCache);
+        Assert.Equal(2, server.hits);
+    }
 }
