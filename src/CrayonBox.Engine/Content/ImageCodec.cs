@@ -10,7 +10,13 @@ namespace CrayonBox.Engine;
 public static class ImageCodec
 {
     /// <summary>Decodes PNG (→ ARGB32) or JPEG (→ RGB24); null with a log line for bytes that are not a readable image or are over <see cref="Texture.maxSize"/> a side.</summary>
-    public static Texture2D? Decode(byte[] bytes, string what = "")
+    public static Texture2D? Decode(byte[] bytes, string what = "") => Decode(bytes, what, rgba: false);
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes; with <paramref name="rgba"/> into an RGBA32 texture, the GPU's own
+    /// byte order, which uploads without a pass over its pixels (for large pictures on the first screen).
+    /// </summary>
+    public static Texture2D? Decode(byte[] bytes, string what, bool rgba)
     {
         if (bytes == null || bytes.Length < 8)
         {
@@ -38,21 +44,22 @@ public static class ImageCodec
                 Log.Info($"ImageCodec Decode refused what={what} width={w} height={h} reason=size");
                 return null;
             }
-            var img = ImageResult.FromMemory(bytes, png ? StbImageSharp.ColorComponents.RedGreenBlueAlpha : StbImageSharp.ColorComponents.RedGreenBlue);
-            int bpp = png ? 4 : 3;
+            bool four = png || rgba;
+            var img = ImageResult.FromMemory(bytes, four ? StbImageSharp.ColorComponents.RedGreenBlueAlpha : StbImageSharp.ColorComponents.RedGreenBlue);
+            int bpp = four ? 4 : 3;
             if (img == null || img.Data == null || img.Width != w || img.Height != h || img.Data.Length < w * h * bpp)
             {
                 Log.Info($"ImageCodec Decode failed what={what} reason=incomplete");
                 return null;
             }
-            var tex = new Texture2D(w, h, png ? TextureFormat.ARGB32 : TextureFormat.RGB24) { name = what };
+            var tex = new Texture2D(w, h, rgba ? TextureFormat.RGBA32 : png ? TextureFormat.ARGB32 : TextureFormat.RGB24) { name = what };
             var dst = tex.GetRawTextureData();
             var src = img.Data;
             int stride = w * bpp;
             for (int y = 0; y < h; y++)
             {
                 int s = (h - 1 - y) * stride, d = y * stride;
-                if (!png)
+                if (!png || rgba)
                 {
                     Buffer.BlockCopy(src, s, dst, d, stride);
                     continue;

@@ -71,6 +71,26 @@ public class ImageCodecTests
         Assert.True(bottom.b > 0.9f && bottom.r < 0.1f, $"bottom {bottom}");
     }
 
+    [Theory]
+    [InlineData("png")]
+    [InlineData("jpg")]
+    public void TheGpuOrderDecodeShowsTheSamePixelsAsTheUsualOne(string kind)
+    {
+        var rng = new Random(11);
+        var tex = new Texture2D(19, 13);
+        rng.NextBytes(tex.GetRawTextureData());
+        var bytes = kind == "png" ? ImageCodec.EncodePng(tex) : ImageCodec.EncodeJpg(tex, 90);
+
+        var usual = ImageCodec.Decode(bytes, kind)!;
+        var gpu = ImageCodec.Decode(bytes, kind, rgba: true)!;
+
+        Assert.Equal(TextureFormat.RGBA32, gpu.format);
+        Assert.Equal((usual.width, usual.height), (gpu.width, gpu.height));
+        for (int y = 0; y < usual.height; y++)
+            for (int x = 0; x < usual.width; x++)
+                Assert.Equal(usual.GetPixel(x, y), gpu.GetPixel(x, y));
+    }
+
     public static IEnumerable<object[]> BadImages()
     {
         var png = ImageCodec.EncodePng(new Texture2D(8, 8));

@@ -13,7 +13,15 @@ public static class TexturePrefetch
 
     public static void Start(string path)
     {
-        Pending.TryAdd(path, Task.Run(() => LoadTexture.LoadFromResource(path) ?? LoadTexture.LoadFromAsset(path) ?? LoadTexture.LoadFromFile(path)));
+        Pending.TryAdd(path, Task.Run(() => Decode(path)));
+    }
+
+    // Straight into the GPU's byte order: a full-screen picture then uploads without a pass over its pixels.
+    private static Texture2D? Decode(string path)
+    {
+        var bytes = FileUtil.ReadDataAuto(path);
+        if (bytes == null) return null;
+        return ImageCodec.Decode(bytes, "TexturePrefetch " + path, rgba: true);
     }
 
     /// <summary>The prefetched picture (waiting for it if it is still decoding), once; null when none was started.</summary>
