@@ -73,6 +73,30 @@ public class UISegment : UIView, ISegmentItemDelegate
 
     public void UpdateList() => Select(0, true);
 
+    public override void LayOut()
+    {
+        base.LayOut();
+        FitTabs();
+    }
+
+    /// <summary>Tabs wider together than the bar shrink together, all by one scale, to fit it.</summary>
+    public void FitTabs()
+    {
+        var row = objContent ?? node;
+        if (row.rectTransform is not { } rt || listItem.Count == 0) return;
+        float half = rt.rect.width / 2, left = 0, right = 0;
+        foreach (var item in listItem)
+        {
+            if (item.node.rectTransform is not { } t) continue;
+            left = MathF.Min(left, t.anchoredPosition.X - t.size.X / 2);
+            right = MathF.Max(right, t.anchoredPosition.X + t.size.X / 2);
+        }
+        // The row is scaled about its centre, so the side reaching furthest sets the scale.
+        float reach = MathF.Max(-left, right);
+        float s = reach > half && half > 0 ? half / reach : 1;
+        row.localScale = new Vector3(s, s, 1);
+    }
+
     public void Select(int idx, bool isClick)
     {
         indexSelect = idx;
