@@ -43,13 +43,13 @@ public class EventColorInputImage : ScriptBase, IPointerClickHandler, IPointerDo
         }
         else if (type == TYPE_RED)
         {
-            var b = node.position;
-            if (sizeCanvas == Vector2.Zero) sizeCanvas = ViewsEnv.canvasSize();
-            var s = Common.CanvasToScreenSize(sizeCanvas, own.size);
-            if (s.X > 0 && s.Y > 0)
+            // Read in the bar's own units, so a panel drawn scaled down reads the same.
+            var local = node.InverseTransformPoint(new Vector3(p, 0));
+            var r = own.rect;
+            if (r.width > 0 && r.height > 0)
             {
-                x = (p.X - (b.X - s.X / 2)) / s.X;
-                y = (p.Y - (b.Y - s.Y / 2)) / s.Y;
+                x = (local.X - r.xMin) / r.width;
+                y = (local.Y - r.yMin) / r.height;
             }
         }
         callBackClick?.Invoke(type, x, y);

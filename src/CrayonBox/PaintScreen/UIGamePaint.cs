@@ -39,6 +39,8 @@ public class UIGamePaint : UIGameBase
     // Canvas height of the top bar; the paint area keeps clear of it.
     public const float BAR_HEIGHT_CANVAS = 160;
     public const float TOOL_SPACE = 8;
+    // Canvas units kept between a panel and the buttons around it.
+    public const float PANEL_GAP = 24;
 
     static UIGamePaint() => Engine.Engine.resetHooks += () => isAdHasShow = false;
 
@@ -52,6 +54,7 @@ public class UIGamePaint : UIGameBase
     public GamePaint? gamePaint;
     public Node? objLayoutBtnPen;
     public Node? objLayoutTopBar;
+    public Node? objTopBar, objLayoutColor;
     public UIButton? btnColor;
     public Node? btnFill, btnPen, btnSign, btnErase, btnMagic, btnStraw;
     public Image? imagePenSel_H, imagePenSel_V;
@@ -259,6 +262,7 @@ public class UIGamePaint : UIGameBase
         if (gp == null) return;
         UpdatePaintRect();
         LayOutToolBar(gp);
+        LayOutPanels();
         gp.LayOut();
         if (GameManager.main.heightAdWorld > 0 && !isAdHasShow)
         {
@@ -290,6 +294,57 @@ public class UIGamePaint : UIGameBase
             rt.anchoredPosition = new Vector2(0, p.Y - canvas.Y / 2 - (cell.Y + TOOL_SPACE));
         }
         grid?.LayOut();
+    }
+
+    /// <summary>
+    /// Fits the colour board, the colour input and the line width panel into the room the buttons
+    /// leave. A panel keeps its own size and is only scaled down, so its content lays out as made.
+    /// </summary>
+    public void LayOutPanels()
+    {
+        var room = PanelRoom();
+        FitPanel(uiColorBoard, room);
+        FitPanel(uiColorInput, room);
+        FitPanel(uiLineSetting, room);
+    }
+
+    /// <summary>
+    /// The free part of the screen in its own units (origin at the centre): below the top bar, and
+    /// between the tool column and the colour column in landscape, above the tool row in portrait.
+    /// </summary>
+    public Rect PanelRoom()
+    {
+        var canvas = ViewsEnv.canvasSize();
+        float left = -canvas.X / 2 + PANEL_GAP, right = canvas.X / 2 - PANEL_GAP;
+        float bottom = -canvas.Y / 2 + PANEL_GAP, top = canvas.Y / 2 - PANEL_GAP;
+        if (objTopBar != null) top = OwnRect(objTopBar).yMin - PANEL_GAP;
+        if (Device.isLandscape)
+        {
+            if (objLayoutBtnPen != null) left = OwnRect(objLayoutBtnPen).xMax + PANEL_GAP;
+            if (objLayoutColor != null) right = OwnRect(objLayoutColor).xMin - PANEL_GAP;
+        }
+        else if (objLayoutBtnPen != null) bottom = OwnRect(objLayoutBtnPen).yMax + PANEL_GAP;
+        return Rect.MinMax(left, bottom, MathF.Max(left, right), MathF.Max(bottom, top));
+    }
+
+    // A node's rect in this screen's units, wherever it hangs below it.
+    Rect OwnRect(Node n)
+    {
+        var w = n.rectTransform?.worldRect ?? new Rect(0, 0, 0, 0);
+        var a = node.InverseTransformPoint(new Vector3(w.xMin, w.yMin, 0));
+        var b = node.InverseTransformPoint(new Vector3(w.xMax, w.yMax, 0));
+        return Rect.MinMax(a.X, a.Y, b.X, b.Y);
+    }
+
+    /// <summary>Centres a panel in the room, scaled down when it is larger; a quarter at the least, so it never vanishes.</summary>
+    public static void FitPanel(UIView? panel, Rect room)
+    {
+        if (panel?.node.rectTransform is not { } rt) return;
+        var size = rt.size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        float s = Math.Clamp(MathF.Min(room.width / size.X, room.height / size.Y), 0.25f, 1);
+        panel.node.localScale = new Vector3(s, s, 1);
+        rt.anchoredPosition = room.center;
     }
 
     // ----- P: tinted tool buttons -----

@@ -105,6 +105,8 @@ internal static class GamePaintTemplates
         game.btnShare = share;
         game.btnMusic = music.Add(new UIButton { imageIcon = musicIcon, type = UIButton.Type.IMAGE_ICON });
         game.objLayoutTopBar = topBar;
+        game.objTopBar = top;
+        game.objLayoutColor = colour;
         game.objLayoutBtnPen = tools;
         game.btnPen = pen;
         game.btnFill = fill;
@@ -134,27 +136,29 @@ internal static class GamePaintTemplates
         return n.GetComponent<T>();
     }
 
-    // A portrait canvas is narrower than a panel made for landscape (1152 units on a 16:9 phone):
-    // there the panel spans the canvas width less a margin.
+    // A panel has one size per orientation; the screen centres it in the room its buttons leave
+    // and scales it down there when it is larger (UIGamePaint.LayOutPanels).
     static Node PanelRoot(string name, bool land, float w, float h, float portraitH)
-    {
-        var n = Ui.Node(name).Centre(w, land ? h : portraitH);
-        if (land) return n;
-        var rt = n.rectTransform!;
-        rt.anchorMin = new Vector2(0, 0.5f);
-        rt.anchorMax = new Vector2(1, 0.5f);
-        rt.sizeDelta = new Vector2(-2 * PANEL_MARGIN, portraitH);
-        return n;
-    }
+        => Ui.Node(name).Centre(land ? w : PORTRAIT_W, land ? h : portraitH);
 
-    const float PANEL_MARGIN = 40;
+    // Portrait panels are made for a 16:9 phone's canvas (1152 units wide) less a margin.
+    const float PORTRAIT_W = 1072;
+
+    // Inside the panel's top-right corner, 30 in from both edges.
+    static Node CloseButton(Node panel)
+    {
+        const float SIZE = 120, INSET = 30;
+        var close = IconButton(panel, "BtnClose", "IMAGE_BtnCloseIcon", PINK, () => { }, SIZE);
+        close.At(1, 1, SIZE, SIZE, -(SIZE / 2 + INSET), -(SIZE / 2 + INSET));
+        return close;
+    }
 
     [ViewTemplate(COLOR_BOARD)]
     static Node ColorBoard()
     {
         bool land = Device.isLandscape;
         var root = PanelRoot("UIColorBoard", land, 1500, 1060, 1380);
-        var imageBg = root.Plate(BOARD);
+        var imageBg = root.RimmedBoard();
         var title = Caption(root, "Title", 72, INK, 1000, 120);
         title.node.Top(120, 30);
         // The list covers the board, so a tap anywhere on the board counts as inside.
@@ -170,8 +174,7 @@ internal static class GamePaintTemplates
         scroll.content = content.rectTransform;
         var tableView = table.AddComponent<TableView>();
         var list = listNode.Add(new UIColorBoardList { segment = segNode.GetComponent<UISegment>(), tableView = tableView });
-        var close = IconButton(root, "BtnClose", "IMAGE_BtnCloseIcon", PINK, () => { }, 120);
-        close.At(1, 1, 120, 120, -30, -30);
+        var close = CloseButton(root);
         var ui = root.Add(new UIColorBoard { textTitle = title, imageBg = imageBg, uiColorBoardList = list });
         close.GetComponent<Button>()!.onClick.AddListener(ui.OnClickBtnBack);
         return root;
@@ -197,8 +200,8 @@ internal static class GamePaintTemplates
     static Node ColorInput()
     {
         bool land = Device.isLandscape;
-        var root = PanelRoot("UIColorInput", land, 1800, 1100, 2000);
-        var bg = root.Plate(BOARD);
+        var root = PanelRoot("UIColorInput", land, 1800, 1100, 1800);
+        var bg = root.RimmedBoard();
         var title = Caption(root, "Title", 72, INK, 1000, 120);
         title.node.Top(120, 20);
 
@@ -253,15 +256,14 @@ internal static class GamePaintTemplates
         var root = PanelRoot("UILineSetting", Device.isLandscape, 1300, 720, 720);
         // Centred, not stretched: the panel gives its board its own size, which a stretched child would double.
         var board = root.Child("Board").Centre(1300, 720);
-        var imageBoard = board.Plate(BOARD);
+        var imageBoard = board.RimmedBoard();
         var title = Caption(root, "Title", 72, INK, 1000, 120);
         title.node.Top(120, 30);
         var slider = MakeSlider(root, "Slider", 1000, 60, 40);
         var caption = Caption(root, "TextPixsel", 56, INK, 420, 110, -170, -150);
         var field = NumberField(root, "InputFieldPixsel", 260, 110, 200, -150);
         var ui = new UILineSetting { slider = slider, textPixsel = caption, textTitle = title, imageBoard = imageBoard, inputFieldPixsel = field };
-        var close = IconButton(root, "BtnClose", "IMAGE_BtnCloseIcon", PINK, () => { }, 120);
-        close.At(1, 1, 120, 120, -30, -30);
+        var close = CloseButton(root);
         root.Add(ui);
         close.GetComponent<Button>()!.onClick.AddListener(ui.OnClickBtnClose);
         return root;

@@ -15,6 +15,19 @@ internal static class PaintUi
     public static readonly Color PINK = new(0.93f, 0.45f, 0.55f, 1f);
     public static readonly Color PURPLE = new(0.6f, 0.45f, 0.85f, 1f);
     public static readonly Color FIELD = new(1f, 1f, 1f, 1f);
+    public static readonly Color RIM = new(0.93f, 0.72f, 0.45f, 1f);
+    const float RIM_WIDTH = 10;
+
+    /// <summary>
+    /// A panel's board: a warm rim on the node with the board colour inside it, so a panel stands
+    /// out on white paper. Returns the rim's image, which spans the node.
+    /// </summary>
+    public static Image RimmedBoard(this Node n)
+    {
+        var rim = n.Plate(RIM);
+        n.Child("Inner").Stretch(RIM_WIDTH).Plate(BOARD);
+        return rim;
+    }
 
     /// <summary>A round plate with an icon from the image table, calling onClick.</summary>
     public static Node IconButton(Node parent, string name, string iconKey, Color plate, Action onClick, float size = 150)
