@@ -93,6 +93,19 @@ public class PanelLayoutTests
         Assert.False(line.activeSelf);
     }
 
+    // The board fits a 4:3 tablet at its own size; a window made 16:9 while it is open must refit it.
+    [Fact]
+    public void A_resized_screen_refits_the_open_board()
+    {
+        using var s = new PaintScreenApp(2048, 1536, (int)SystemLanguage.English);
+        var game = s.PushGame(level: 0);
+        s.Tap("BtnColorBoard");
+        Assert.Equal(1, game.uiColorBoard!.node.localScale.X);
+        s.d.SetScreenSize(1920, 1080);
+        s.d.Step(4);
+        AssertFits(game, game.uiColorBoard.node);
+    }
+
     // A panel drawn smaller than its own size still reads a tap as the point tapped.
     [Theory]
     [MemberData(nameof(Screens))]
