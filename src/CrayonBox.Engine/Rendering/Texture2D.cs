@@ -177,6 +177,11 @@ public sealed class Texture2D : Texture
     {
         // Draws already queued with this texture must see the old pixels.
         Graphics.Flush();
+        if (format == TextureFormat.ARGB32 && IsGray())
+        {
+            UploadGrayAlpha();
+            return;
+        }
         int count = width * height;
         byte[] rgba = format == TextureFormat.RGBA32 ? _data : ArrayPool<byte>.Shared.Rent(count * 4);
         try
@@ -195,24 +200,74 @@ public sealed class Texture2D : Texture
                     rgba[o] = _data[s]; rgba[o + 1] = _data[s + 1]; rgba[o + 2] = _data[s + 2]; rgba[o + 3] = 255;
                 }
             }
-            fixed (byte* p = rgba)
-            {
-                if (glId != 0)
-                    Rlgl.UpdateTexture(glId, 0, 0, width, height, PixelFormat.UncompressedR8G8B8A8, p);
-                else
-                {
-                    glId = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-                    _gpuGeneration = GraphicsContext.generation;
-                    if (glId == 0) Log.Info($"Texture2D Upload failed name={name} width={width} height={height}");
-                    ApplySampler(glId, _filter);
-                }
-            }
-            _uploadPending = false;
+            fixed (byte* p = rgba) Send(p, PixelFormat.UncompressedR8G8B8A8);
         }
         finally
         {
             if (!ReferenceEquals(rgba, _data)) ArrayPool<byte>.Shared.Return(rgba);
         }
+    }
+
+    // Whether every pixel is a grey (red = green = blue), as line drawings and glyphs are; stops at the first colour.
+    private bool IsGray()
+    {
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_data.AsSpan());
+        for (int i = 0; i < px.Length; i++)
+        {
+            // Bytes A, R, G, B: in a little-endian word R, G and B are its upper three bytes.
+            uint v = px[i];
+            uint r = (v >> 8) & 0xFF, g = (v >> 16) & 0xFF, b = v >> 24;
+            if (r != g || g != b) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A grey picture goes up as two bytes a pixel (grey, alpha), which GL reads back as (g, g, g, a):
+    /// the same picture at half the memory, and cheaper to draw on a software renderer.
+    /// </summary>
+    private unsafe void UploadGrayAlpha()
+    {
+        int count = width * height;
+        byte[] ga = ArrayPool<byte>.Shared.Rent(count * 2);
+        try
+        {
+            for (int i = 0, s = 0, o = 0; i < count; i++, s += 4, o += 2)
+            {
+                ga[o] = _data[s + 1];
+                ga[o + 1] = _data[s];
+            }
+            fixed (byte* p = ga) Send(p, PixelFormat.UncompressedGrayAlpha);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(ga);
+        }
+    }
+
+    private PixelFormat _gpuFormat;
+
+    private unsafe void Send(byte* p, PixelFormat gpuFormat)
+    {
+        // An id from a context that is gone is not ours to free.
+        if (glId != 0 && _gpuGeneration != GraphicsContext.generation) glId = 0;
+        // A picture that changed between grey and colour needs a GPU texture of the other kind.
+        if (glId != 0 && _gpuFormat != gpuFormat)
+        {
+            Rlgl.UnloadTexture(glId);
+            glId = 0;
+        }
+        if (glId != 0)
+            Rlgl.UpdateTexture(glId, 0, 0, width, height, gpuFormat, p);
+        else
+        {
+            glId = Rlgl.LoadTexture(p, width, height, gpuFormat, 1);
+            _gpuGeneration = GraphicsContext.generation;
+            _gpuFormat = gpuFormat;
+            if (glId == 0) Log.Info($"Texture2D Upload failed name={name} width={width} height={height}");
+            ApplySampler(glId, _filter);
+        }
+        _uploadPending = false;
     }
 
     /// <summary>Frees the GPU texture; the CPU pixels stay readable.</summary>

@@ -42,6 +42,43 @@ public class TextureGpuTests
         Assert.Equal(Color.red, back.GetPixel(0, 0));
     });
 
+    /// <summary>Greys of every alpha, as a line drawing's antialiased edge has.</summary>
+    private static Texture2D Greys()
+    {
+        var t = new Texture2D(4, 3);
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 4; x++)
+                t.SetPixel(x, y, Color.FromBytes((byte)(x * 80), (byte)(x * 80), (byte)(x * 80), (byte)(255 - y * 100)));
+        t.Apply();
+        return t;
+    }
+
+    // A grey picture travels to the GPU in a smaller form; what it shows must not change, also
+    // when later pixels turn it into a colour picture or back.
+    [Fact]
+    public void GreyPicturesShowTheirOwnPixelsAlsoAfterTurningColourAndBack() => _gl.Run(() =>
+    {
+        var src = Greys();
+        using var rt = RenderTexture.Create(4, 3)!;
+        rt.filterMode = FilterMode.Point;
+        void Same()
+        {
+            rt.CopyFrom(src);
+            var back = rt.ReadPixels()!;
+            for (int y = 0; y < 3; y++)
+                for (int x = 0; x < 4; x++)
+                    Assert.Equal(src.GetPixel(x, y), back.GetPixel(x, y));
+        }
+
+        Same();
+        src.SetPixel(1, 1, Color.red);
+        src.Apply();
+        Same();
+        src.SetPixel(1, 1, Color.gray);
+        src.Apply();
+        Same();
+    });
+
     [Fact]
     public void ReadPixelsOfARectangleStartsAtItsLowerLeft() => _gl.Run(() =>
     {
