@@ -123,6 +123,25 @@ public sealed class RenderTexture : Texture
         Graphics.EndTarget();
     }
 
+    /// <summary>
+    /// Copies the part <paramref name="srcUV"/> (0..1, origin lower-left) of another texture into the
+    /// rectangle <paramref name="dst"/> of this one, in pixels; scaled when the sizes differ, the
+    /// rest of this texture untouched.
+    /// </summary>
+    public void BlitPart(Texture src, Rect srcUV, Rect dst)
+    {
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => BlitPart(src, srcUV, dst)); return; }
+        if (src == null || !isCreated || ReferenceEquals(src, this)) return;
+        Graphics.BeginTarget(this);
+        Graphics.DrawQuad(src,
+            new Vector3(dst.xMin, dst.yMin, 0), new Vector3(dst.xMin, dst.yMax, 0),
+            new Vector3(dst.xMax, dst.yMax, 0), new Vector3(dst.xMax, dst.yMin, 0),
+            new Vector2(srcUV.xMin, srcUV.yMin), new Vector2(srcUV.xMin, srcUV.yMax),
+            new Vector2(srcUV.xMax, srcUV.yMax), new Vector2(srcUV.xMax, srcUV.yMin),
+            Color.white, Material.copyMaterial);
+        Graphics.EndTarget();
+    }
+
     /// <summary>Copies another texture's pixels into this one (scaled when the sizes differ).</summary>
     public void CopyFrom(Texture src) => Blit(src, null);
 

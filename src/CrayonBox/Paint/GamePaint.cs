@@ -135,9 +135,6 @@ public sealed class GamePaint : Component
             meshTex.EnableTouch(true);
             meshTex.UpdateMaterial(matPaintMeshTex);
             matPaintMeshTex = meshTex.GetMaterial() ?? matPaintMeshTex;
-            meshTex.UpdateTexture(rtMainPaint);
-            var ws = PaintEnv.WorldSize(PaintEnv.mainCamera());
-            meshTex.UpdateSize(ws.X, ws.Y);
         }
         var r = GetUVRectOfPaint();
         if (r.width <= 0 || r.height <= 0)
@@ -145,14 +142,40 @@ public sealed class GamePaint : Component
             Log.Info("GamePaint Init paper has no size: the paint shows over the whole screen");
             r = new Rect(0, 0, 1, 1);
         }
-        SetDisp(matPaintMeshTex, r);
-        SetDisp(_matPage, r);
+        WirePaintTexture(r);
+        if (paintLine != null) paintLine.colorLine = colorPaint;
+        if (uiFillColor != null)
+        {
+            uiFillColor.UpdateMask(CheckedMask());
+            uiFillColor.colorFill = colorPaint;
+        }
+        uiFillColor?.node.SetActive(!isFreeDraw);
+        uiGameImage?.objSpritePic?.SetActive(!isFreeDraw);
+        matPaintMeshTex?.SetTexture("_TexErase", _brushChecked);
+        matErase?.SetTexture("_TexBlank", texPicBlank ?? TextureUtil.clearTexture);
+    }
 
+    // The paper's place in the paint texture (0..1 across the screen) as the layers were last wired to it.
+    private Rect _paperUV;
+
+    /// <summary>Points the paint mesh, the paper's place and every layer camera at the paint texture.</summary>
+    private void WirePaintTexture(Rect paperUV)
+    {
+        if (rtMainPaint == null) return;
+        _paperUV = paperUV;
+        var main = PaintEnv.mainCamera();
+        if (meshTex != null)
+        {
+            meshTex.UpdateTexture(rtMainPaint);
+            var ws = PaintEnv.WorldSize(main);
+            meshTex.UpdateSize(ws.X, ws.Y);
+        }
+        SetDisp(matPaintMeshTex, paperUV);
+        SetDisp(_matPage, paperUV);
         if (paintLine != null)
         {
             paintLine.rtMain = rtMainPaint;
             paintLine.Init();
-            paintLine.colorLine = colorPaint;
         }
         if (uiGameImage != null)
         {
@@ -161,20 +184,40 @@ public sealed class GamePaint : Component
         }
         if (uiFillColor != null)
         {
-            var main = PaintEnv.mainCamera();
             if (uiFillColor.cam != null)
             {
                 uiFillColor.cam.targetTexture = rtMainPaint;
                 if (main != null) uiFillColor.cam.orthographicSize = main.orthographicSize;
             }
             PaintLayer.HideFrom(main, uiFillColor.layerLine);
-            uiFillColor.UpdateMask(CheckedMask());
-            uiFillColor.colorFill = colorPaint;
         }
-        uiFillColor?.node.SetActive(!isFreeDraw);
-        uiGameImage?.objSpritePic?.SetActive(!isFreeDraw);
-        matPaintMeshTex?.SetTexture("_TexErase", _brushChecked);
-        matErase?.SetTexture("_TexBlank", texPicBlank ?? TextureUtil.clearTexture);
+    }
+
+    /// <summary>
+    /// After the window changed size or turned, the paint texture is made again at the screen's new
+    /// size and what was painted on the paper is carried onto the paper's new place, so the
+    /// painting stays under its lines (and is saved as it was painted).
+    /// </summary>
+    private void FollowScreen()
+    {
+        var old = rtMainPaint;
+        if (old == null || !old.isCreated || _paperUV.width <= 0 || _paperUV.height <= 0) return;
+        var uv = PaperUV();
+        if (old.width == Screen.width && old.height == Screen.height && uv == _paperUV) return;
+        if (uv.width <= 0 || uv.height <= 0) return;
+        var next = RenderTexture.Create(Screen.width, Screen.height);
+        if (next == null)
+        {
+            Log.Info($"GamePaint FollowScreen failed reason=no-paint-texture width={Screen.width} height={Screen.height}: the painting keeps its old place");
+            return;
+        }
+        next.name = "MainPaint";
+        next.Clear(Color.clear);
+        next.BlitPart(old, _paperUV, new Rect(uv.x * next.width, uv.y * next.height, uv.width * next.width, uv.height * next.height));
+        old.Release();
+        rtMainPaint = next;
+        WirePaintTexture(uv);
+        Log.Info($"GamePaint FollowScreen width={next.width} height={next.height}");
     }
 
     private static void SetDisp(Material? m, Rect r)
@@ -255,6 +298,7 @@ public sealed class GamePaint : Component
             uiGameImage.rectMain = rectMain;
             uiGameImage.LayOut();
         }
+        FollowScreen();
     }
 
     private void Place(Node? n, float s)
@@ -268,6 +312,11 @@ public sealed class GamePaint : Component
     public Rect GetUVRectOfPaint()
     {
         LayOut();
+        return PaperUV();
+    }
+
+    private Rect PaperUV()
+    {
         var w = PaintEnv.WorldSize(PaintEnv.mainCamera());
         var m = PaintEnv.mainWorldSize();
         var sr = objSpriteBg?.GetComponent<SpriteRenderer>();

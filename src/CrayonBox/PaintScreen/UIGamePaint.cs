@@ -39,6 +39,8 @@ public class UIGamePaint : UIGameBase
     // Canvas height of the top bar; the paint area keeps clear of it.
     public const float BAR_HEIGHT_CANVAS = 160;
     public const float TOOL_SPACE = 8;
+    // Side of a colour button, in canvas units.
+    public const float COLOR_BTN = 140;
     // Canvas units kept between a panel and the buttons around it.
     public const float PANEL_GAP = 24;
 
@@ -106,6 +108,7 @@ public class UIGamePaint : UIGameBase
         imagePenSel_H?.node.SetActive(land);
         imagePenSel_V?.node.SetActive(!land);
         imagePenSel = land ? imagePenSel_H : imagePenSel_V;
+        _selectionLandscape = land;
         LoadTextures();
         UpdateBtnMusic();
     }
@@ -262,6 +265,8 @@ public class UIGamePaint : UIGameBase
         if (gp == null) return;
         UpdatePaintRect();
         LayOutToolBar(gp);
+        LayOutColorBar();
+        LayOutSelection();
         LayOutPanels();
         gp.LayOut();
         if (GameManager.main.heightAdWorld > 0 && !isAdHasShow)
@@ -281,11 +286,22 @@ public class UIGamePaint : UIGameBase
         if (Device.isLandscape)
         {
             if (grid != null) { grid.row = 4; grid.col = 1; }
-            rt.sizeDelta = new Vector2(cell.X, (cell.Y + TOOL_SPACE) * 4);
-            rt.anchoredPosition = new Vector2(cell.X / 2 - canvas.X / 2, 0);
+            float h = (cell.Y + TOOL_SPACE) * 4;
+            rt.sizeDelta = new Vector2(cell.X, h);
+            // Centred on the left edge; on a window too wide for that it sits under the top bar,
+            // drawn smaller when it must be.
+            float half = canvas.Y / 2, top = half - BAR_HEIGHT_CANVAS - PANEL_GAP, s = 1, y = 0;
+            if (h / 2 > top)
+            {
+                s = Math.Clamp((top + half - PANEL_GAP) / h, 0.25f, 1);
+                y = top - h * s / 2;
+            }
+            objLayoutBtnPen.localScale = new Vector3(s, s, 1);
+            rt.anchoredPosition = new Vector2(cell.X * s / 2 - canvas.X / 2, y);
         }
         else
         {
+            objLayoutBtnPen.localScale = Vector3.One;
             if (grid != null) { grid.row = 1; grid.col = 4; }
             rt.sizeDelta = new Vector2((cell.X + TOOL_SPACE) * 4, cell.Y);
             var cam = PaintEnv.mainCamera();
@@ -294,6 +310,50 @@ public class UIGamePaint : UIGameBase
             rt.anchoredPosition = new Vector2(0, p.Y - canvas.Y / 2 - (cell.Y + TOOL_SPACE));
         }
         grid?.LayOut();
+    }
+
+    /// <summary>
+    /// The colour buttons: a column at the right edge under the top bar in landscape, a row along
+    /// the bottom in portrait; at each layout, so a window turned while painting keeps them clear of the page.
+    /// </summary>
+    public static void PlaceColorBar(Node bar, bool landscape)
+    {
+        const float b = COLOR_BTN;
+        if (landscape) bar.At(1, 0.5f, b + 24, (b + 16) * 6, -(b / 2 + 40), -BAR_HEIGHT_CANVAS / 2);
+        else bar.At(0.5f, 0, (b + 24) * 6, b + 24, 0, b / 2 + 24);
+        for (int i = 0; i < bar.childCount; i++)
+            if (bar.GetChild(i).rectTransform is { } rt)
+                rt.anchoredPosition = landscape ? new Vector2(0, (2.5f - i) * (b + 16)) : new Vector2((i - 2.5f) * (b + 24), 0);
+    }
+
+    void LayOutColorBar()
+    {
+        if (objLayoutColor == null) return;
+        bool land = Device.isLandscape;
+        PlaceColorBar(objLayoutColor, land);
+        // A column taller than the room under the top bar (a very wide window) is drawn smaller.
+        float s = 1;
+        if (land && objLayoutColor.rectTransform is { } rt)
+        {
+            float room = ViewsEnv.canvasSize().Y - BAR_HEIGHT_CANVAS - 2 * PANEL_GAP;
+            if (rt.sizeDelta.Y > room && room > 0) s = room / rt.sizeDelta.Y;
+        }
+        objLayoutColor.localScale = new Vector3(s, s, 1);
+    }
+
+    bool? _selectionLandscape;
+
+    // The tool highlight has a look per orientation; a turned window moves it to the other one.
+    void LayOutSelection()
+    {
+        bool land = Device.isLandscape;
+        if (_selectionLandscape == land) return;
+        _selectionLandscape = land;
+        var selected = imagePenSel?.node.parent;
+        imagePenSel_H?.node.SetActive(land);
+        imagePenSel_V?.node.SetActive(!land);
+        imagePenSel = land ? imagePenSel_H : imagePenSel_V;
+        UpdateImagePenSelPosition(selected);
     }
 
     /// <summary>

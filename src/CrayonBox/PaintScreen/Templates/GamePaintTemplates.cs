@@ -21,7 +21,7 @@ internal static class GamePaintTemplates
     public const string COLOR_INPUT = "AppCommon/Prefab/Game/UIColorInput";
     public const string LINE_SETTING = "AppCommon/Prefab/Game/UILineSetting";
     const float TOOL = 192;
-    const float BTN = 140;
+    const float BTN = UIGamePaint.COLOR_BTN;
 
     [ViewTemplate(UIGAME)]
     static Node Game()
@@ -76,11 +76,9 @@ internal static class GamePaintTemplates
         imageSelV.color = new Color(1f, 0.45f, 0.2f, 1f);
         selV.Add(new UIImage { keyImage = "IMAGE_PenSelV" });
 
-        // Colour column: right edge in landscape, bottom edge in portrait.
-        var colour = land
-            ? root.Child("LayoutColor").At(1, 0.5f, BTN + 24, (BTN + 16) * 6, -(BTN / 2 + 40), -UIGamePaint.BAR_HEIGHT_CANVAS / 2)
-            : root.Child("LayoutColor").At(0.5f, 0, (BTN + 24) * 6, BTN + 24, 0, BTN / 2 + 24);
-        var swatch = colour.Child("BtnColor").Centre(BTN, BTN, Slot(land, 0).X, Slot(land, 0).Y);
+        // Colour column: right edge in landscape, bottom edge in portrait (the screen places it at each layout).
+        var colour = root.Child("LayoutColor");
+        var swatch = colour.Child("BtnColor").Centre(BTN, BTN);
         var swatchBg = swatch.Child("Bg").Stretch(8);
         var swatchImage = swatchBg.AddComponent<Image>();
         swatchImage.raycastTarget = false;
@@ -91,11 +89,12 @@ internal static class GamePaintTemplates
         swatch.Fill(Color.clear);
         var btnColor = swatch.Add(new UIButton { imageBg = swatchView });
         swatch.Button(game.OnClickBtnColorBoard);
-        IconButton(colour, "BtnColorBoard", "IMAGE_BtnColorBoardIcon", BLUE, game.OnClickBtnColorBoard, BTN).Centre(BTN, BTN, Slot(land, 1).X, Slot(land, 1).Y);
-        IconButton(colour, "BtnColorInput", "IMAGE_BtnColorInputIcon", BLUE, game.OnClickBtnColorInput, BTN).Centre(BTN, BTN, Slot(land, 2).X, Slot(land, 2).Y);
-        var straw = IconButton(colour, "BtnStraw", "IMAGE_BtnStrawIcon", BLUE, game.OnClickBtnStraw, BTN).Centre(BTN, BTN, Slot(land, 3).X, Slot(land, 3).Y);
-        IconButton(colour, "BtnLineSetting", "IMAGE_BtnLineWidthIcon", BLUE, game.OnClickBtnLineSetting, BTN).Centre(BTN, BTN, Slot(land, 4).X, Slot(land, 4).Y);
-        var magic = IconButton(colour, "BtnMagic", "IMAGE_BtnMagicIcon", PURPLE, game.OnClickBtnMagicPen, BTN).Centre(BTN, BTN, Slot(land, 5).X, Slot(land, 5).Y);
+        IconButton(colour, "BtnColorBoard", "IMAGE_BtnColorBoardIcon", BLUE, game.OnClickBtnColorBoard, BTN).Centre(BTN, BTN);
+        IconButton(colour, "BtnColorInput", "IMAGE_BtnColorInputIcon", BLUE, game.OnClickBtnColorInput, BTN).Centre(BTN, BTN);
+        var straw = IconButton(colour, "BtnStraw", "IMAGE_BtnStrawIcon", BLUE, game.OnClickBtnStraw, BTN).Centre(BTN, BTN);
+        IconButton(colour, "BtnLineSetting", "IMAGE_BtnLineWidthIcon", BLUE, game.OnClickBtnLineSetting, BTN).Centre(BTN, BTN);
+        var magic = IconButton(colour, "BtnMagic", "IMAGE_BtnMagicIcon", PURPLE, game.OnClickBtnMagicPen, BTN).Centre(BTN, BTN);
+        UIGamePaint.PlaceColorBar(colour, land);
 
         // Panels above everything else.
         var board = Panel<UIColorBoard>(root, COLOR_BOARD);
@@ -124,9 +123,6 @@ internal static class GamePaintTemplates
         root.Add(new UIToolBar { btnShare = share, uiGamePaint = game });
         return root;
     }
-
-    // The colour buttons: a column from the top in landscape, a row from the left in portrait.
-    static Vector2 Slot(bool land, int i) => land ? new Vector2(0, (2.5f - i) * (BTN + 16)) : new Vector2((i - 2.5f) * (BTN + 24), 0);
 
     static T? Panel<T>(Node parent, string path) where T : Component
     {
