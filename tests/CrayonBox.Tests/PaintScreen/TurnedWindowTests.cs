@@ -77,6 +77,14 @@ public class TurnedWindowTests
         Assert.True(game.imagePenSel!.node.activeInHierarchy);
         Assert.Equal("BtnFill", game.imagePenSel.node.parent!.name);
 
+        // A stroke after the turn lands under the finger.
+        var under = PaintAt(s, 0.5f, 0.1f);
+        s.Tap("BtnPen");
+        s.d.Drag(s.PaperPoint(0.3f, 0.1f), s.PaperPoint(0.5f, 0.1f), s.PaperPoint(0.7f, 0.1f));
+        s.d.Step(2);
+        Assert.NotEqual(under, PaintAt(s, 0.5f, 0.1f));
+        Assert.Equal(under, PaintAt(s, 0.5f, 0.3f));
+
         // Saved as painted.
         s.Tap("BtnSave");
         s.Answer(yes: true);
