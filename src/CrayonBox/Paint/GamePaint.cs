@@ -117,6 +117,8 @@ public sealed class GamePaint : Component
     {
         isHasPaint = false;
         isHasSave = false;
+        // A new texture has nothing to carry over until it is wired.
+        _paperUV = default;
         rtMainPaint?.Release();
         rtMainPaint = RenderTexture.Create(Screen.width, Screen.height);
         if (rtMainPaint == null)
