@@ -1,6 +1,7 @@
 using System.Collections;
 using CrayonBox.Engine;
 using CrayonBox.Levels;
+using CrayonBox.Online;
 using CrayonBox.Shell;
 using CrayonBox.Widgets;
 
@@ -36,6 +37,7 @@ public class UISettingCellItem : UICellItemBase
             imageArrow?.node.SetActive(!sw);
             if (info.tag == UISettingControllerBase.TAG_MUSIC) UpdateBtnSwitch(Common.GetBool(AppString.KEY_BACKGROUND_MUSIC));
             if (info.tag == UISettingControllerBase.TAG_SOUND) UpdateBtnSwitch(Common.GetBool(AppString.KEY_ENABLE_PLAYSOUND));
+            if (info.tag == UISettingControllerBase.TAG_ONLINE) UpdateBtnSwitch(OnlineSwitch.isOn);
             TileLook.ApplyKey(imageBg, strImageBg[index % 3], HomeLook.RowColor(index));
             // Dark words on the drawn yellow plate, white on the others.
             if (textTitle != null) textTitle.color = index % 3 == 2 && Common.isBlankString(ViewsEnv.imagePath(strImageBg[2])) ? HomeLook.INK : Color.white;
@@ -50,10 +52,11 @@ public class UISettingCellItem : UICellItemBase
         UISettingControllerBase.TAG_VERSION => HomeIcons.Info(),
         UISettingControllerBase.TAG_LANGUAGE => HomeIcons.Globe(),
         UISettingControllerBase.TAG_MUSIC => HomeIcons.Note(),
+        UISettingControllerBase.TAG_ONLINE => HomeIcons.Lock(),
         _ => HomeIcons.Speaker(),
     };
 
-    public bool IsShowSwitchButton(ItemInfo info) => info.tag is UISettingControllerBase.TAG_MUSIC or UISettingControllerBase.TAG_SOUND;
+    public bool IsShowSwitchButton(ItemInfo info) => info.tag is UISettingControllerBase.TAG_MUSIC or UISettingControllerBase.TAG_SOUND or UISettingControllerBase.TAG_ONLINE;
 
     public void ShowSwitchButton(bool isShow) => btnSwitch?.node.SetActive(isShow);
 
@@ -69,7 +72,10 @@ public class UISettingCellItem : UICellItemBase
             knob.anchoredPosition = new System.Numerics.Vector2(isSel ? 40 : -40, 0);
     }
 
-    /// <summary>Bound to the switch: music stops or starts at once, sounds only change their flag.</summary>
+    /// <summary>
+    /// Bound to the switch: music stops or starts at once, sounds only change their flag; going
+    /// online needs a parent's answer first, going offline does not.
+    /// </summary>
     public void CellSwitchDidClick()
     {
         Log.Info("CellSwitchDidClick");
@@ -89,6 +95,20 @@ public class UISettingCellItem : UICellItemBase
             bool on = !Common.GetBool(AppString.KEY_ENABLE_PLAYSOUND);
             Common.SetBool(AppString.KEY_ENABLE_PLAYSOUND, on);
             UpdateBtnSwitch(on);
+        }
+        else if (tagValue == UISettingControllerBase.TAG_ONLINE)
+        {
+            if (OnlineSwitch.isOn)
+            {
+                OnlineSwitch.Set(false);
+                UpdateBtnSwitch(false);
+                return;
+            }
+            ParentGateViewController.RunGuarded(() =>
+            {
+                OnlineSwitch.Set(true);
+                if (!isDestroyed) UpdateBtnSwitch(true);
+            });
         }
     }
 }

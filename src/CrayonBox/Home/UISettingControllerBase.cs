@@ -19,6 +19,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
     public const int TAG_LANGUAGE = 2;
     public const int TAG_MUSIC = 3;
     public const int TAG_SOUND = 4;
+    public const int TAG_ONLINE = 5;
 
     public UICellItemBase? cellItemTemplate;
     public UICellBase? cellTemplate;
@@ -83,6 +84,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
         rows.Add(new ItemInfo { tag = TAG_LANGUAGE, title = text("STR_SETTING_LANGUAGE") });
         rows.Add(new ItemInfo { tag = TAG_MUSIC, title = text("STR_SETTING_BACKGROUND_MUSIC") });
         rows.Add(new ItemInfo { tag = TAG_SOUND, title = text("STR_SETTING_SOUND") });
+        rows.Add(new ItemInfo { tag = TAG_ONLINE, title = text("STR_SETTING_ONLINE") });
         for (int i = 0; i < rows.Count; i++) rows[i].index = i;
         return rows;
     }
