@@ -55,6 +55,9 @@ public sealed class OnlineSettings
     public string appListSign = "";
     public string appListTime = "";
 
+    /// <summary>Whether an app list of our other apps can be asked for at all (a real host, not a placeholder).</summary>
+    public bool hasAppListHost => OnlineAddress.IsReal(appListUrl);
+
     public TimeSpan requestTimeout => TimeSpan.FromSeconds(requestTimeoutSeconds);
 
     /// <summary>The signed address of one app-list file, for example "applist_home_kids.json".</summary>

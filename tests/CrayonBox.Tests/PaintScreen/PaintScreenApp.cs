@@ -15,9 +15,10 @@ public sealed class PaintScreenApp : IDisposable
     public readonly AppHarness app;
     public TestDriver d => app.driver;
 
-    public PaintScreenApp(int w, int h, int systemLanguage = (int)SystemLanguage.ChineseSimplified, string? dataDir = null)
+    /// <param name="beforeScene">Set-up before the scene is built; by default the version check counts as passed.</param>
+    public PaintScreenApp(int w, int h, int systemLanguage = (int)SystemLanguage.ChineseSimplified, string? dataDir = null, Action? beforeScene = null)
     {
-        app = new AppHarness(w, h, dataDir, systemLanguage, () => Preferences.SetInt("app_check_finished", 1));
+        app = new AppHarness(w, h, dataDir, systemLanguage, beforeScene ?? (() => Preferences.SetInt("app_check_finished", 1)));
         d.StepUntil(() => app.scene.rootViewController != null, 60);
         d.Step(2);
     }
