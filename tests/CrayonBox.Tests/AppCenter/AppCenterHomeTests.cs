@@ -219,6 +219,23 @@ public class AppCenterHomeTests
         Assert.Contains("/AppCenter/applist_home_minigame.json?sign=&t=", server.targets);
     }
 
+    [Theory]
+    // online allowed, list host, "more apps" shown
+    [InlineData(false, "server", false)]
+    [InlineData(true, "https://storage.crayonbox.invalid", false)]
+    [InlineData(true, "", false)]
+    [InlineData(true, "server", true)]
+    public void More_apps_is_offered_only_online_with_a_real_list_host(bool online, string host, bool shown)
+    {
+        using var server = Start(3);
+        using var a = new AppCenterApp(1920, 1080, host == "server" ? server.url : host, online: online);
+        a.Until(() => shown && Icons(a.panel).All(IconShown), 2);
+
+        Assert.Equal(shown, HomeApp.Find("BtnMore").activeInHierarchy);
+        Assert.Equal(shown, a.panel.node.activeInHierarchy);
+        if (!shown) Assert.Equal(0, server.hits);
+    }
+
     [Fact]
     public void A_tap_before_the_list_has_come_does_nothing()
     {

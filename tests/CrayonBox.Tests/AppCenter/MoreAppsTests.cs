@@ -59,18 +59,22 @@ public class MoreAppsTests
         a.Shot("more-" + tag);
     }
 
-    [Fact]
-    public void With_the_server_down_the_board_is_empty()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_server_down_or_an_empty_list_the_board_says_there_is_nothing(bool serverDown)
     {
-        using var a = new AppCenterApp(1080, 1920, "http://127.0.0.1:" + TestHttpServer.ClosedPort());
+        using var server = new TestHttpServer(new Reply(body: "{\"app\": []}"));
+        using var a = new AppCenterApp(1080, 1920, serverDown ? "http://127.0.0.1:" + TestHttpServer.ClosedPort() : server.url);
         var ui = Open(a);
-        Assert.True(a.Until(() => a.app.Logged("MoreAppParser OnHttpRequestFinished failed").Count == 1));
+        Assert.True(a.Until(() => ui.textEmpty!.node.activeSelf));
         a.driver.Step(3);
 
         Assert.Equal(0, ui.numRows);
         Assert.Empty(ui.tableView!.visibleCells);
         Assert.Contains("更多好玩的", HomeApp.VisibleTexts());
-        a.Shot("more-offline-portrait");
+        Assert.Contains("暂时没有其他应用", HomeApp.VisibleTexts());
+        if (serverDown) a.Shot("more-offline-portrait");
     }
 
     [Fact]
