@@ -596,6 +596,15 @@ public sealed class GamePaint : Component
     /// JPEG for a path ending in "jpg". True when the file was written; a failure is logged, leaves
     /// no partial file and keeps <see cref="isHasSave"/> false, so leaving still asks.
     /// </summary>
+    /// <summary>Writes the painting as <see cref="SaveImage"/> does, as a copy: the page still counts as unsaved if it was.</summary>
+    public bool SaveCopy(string path)
+    {
+        bool saved = isHasSave;
+        bool ok = SaveImage(path);
+        isHasSave = saved;
+        return ok;
+    }
+
     public bool SaveImage(string path)
     {
         var page = ComposePage();

@@ -26,6 +26,7 @@ public class UIGamePaint : UIGameBase
     public const string STR_KEYNAME_VIEWALERT_SAVE_TIPS = "STR_KEYNAME_VIEWALERT_SAVE_TIPS";
     public const string STR_KEYNAME_VIEWALERT_SAVE_FINISH = "STR_KEYNAME_VIEWALERT_SAVE_FINISH";
     public const string STR_KEYNAME_VIEWALERT_SAVE_FAIL = "STR_KEYNAME_VIEWALERT_SAVE_FAIL";
+    public const string STR_KEYNAME_VIEWALERT_SHARE = "STR_KEYNAME_VIEWALERT_SHARE";
     public const string STR_KEYNAME_VIEWALERT_DELETE_ALL = "keyname_viewalert_delete_all_paint";
     public const string KEY_STR_COLOR_PEN = "KEY_STR_COLOR_PEN";
     public const string KEY_STR_COLOR_FILL = "KEY_STR_COLOR_FILL";
@@ -102,7 +103,7 @@ public class UIGamePaint : UIGameBase
     {
         gamePaintTemplate = TemplateLoader.Load<GamePaint>(GamePaint.PATH_TEMPLATE);
         matPenColor = new Material(PaintShaders.PEN_COLOR) { blendMode = BlendMode.Replace };
-        btnShare?.SetActive(Config.main.isHaveShare);
+        btnShare?.SetActive(hasShare);
         objLayoutTopBar?.SetActive(false);
         bool land = Device.isLandscape;
         imagePenSel_H?.node.SetActive(land);
@@ -689,6 +690,28 @@ public class UIGamePaint : UIGameBase
         else DBColor.main.AddItem(info.infoDB);
         ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
         return true;
+    }
+
+    /// <summary>
+    /// Share on the desktop: past the parent gate, a copy of the painting goes into the pictures
+    /// folder, and the grown-up is told where, or which folder could not take it.
+    /// </summary>
+    // The desktop shares into the pictures folder, which every desktop has.
+    protected override bool hasShare => true;
+
+    public override void ShowShare()
+    {
+        Home.ParentGateViewController.RunGuarded(ShareCopy);
+    }
+
+    void ShareCopy()
+    {
+        var gp = gamePaint;
+        if (gp == null) return;
+        var (ok, where) = Platform.PictureShare.SaveCopy(gp.SaveCopy, ShellPlatform.now());
+        var l = Language.main;
+        string msg = string.Format(System.Globalization.CultureInfo.InvariantCulture, l.GetString(ok ? "STR_SHARE_SAVED" : "STR_SHARE_FAILED"), where);
+        ViewAlertManager.main.ShowFull(l.GetString("STR_SHARE_TITLE"), msg, l.GetString("STR_UIVIEWALERT_YES"), "", false, STR_KEYNAME_VIEWALERT_SHARE, null);
     }
 
     static void ShowNotice(string title, string msg, string yes, string keyName)
