@@ -57,6 +57,12 @@ public sealed class LogFile : IDisposable
         length = stream.Length;
     }
 
+    /// <summary>False once the file was closed, or a write failed.</summary>
+    public bool isOpen
+    {
+        get { lock (gate) return stream != null && !broken; }
+    }
+
     public void Write(LogLevel level, string line)
     {
         lock (gate)

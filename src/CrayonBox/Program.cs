@@ -13,6 +13,9 @@ public static class Program
         if (o.help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (o.error != null) { Console.Error.WriteLine("crayonbox: " + o.error); Console.Error.WriteLine(AppOptions.Usage); return 2; }
         Application.SetDataFolder(o.dataDir);
+        Log.SetVerbose(o.verbose);
+        // Opened in the data folder; a folder without room for it only costs the file.
+        Log.file = LogFile.Open(Application.dataPath);
         switch (o.command)
         {
             case "":
