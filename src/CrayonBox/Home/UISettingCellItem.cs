@@ -30,7 +30,11 @@ public class UISettingCellItem : UICellItemBase
     {
         if (index >= 0 && index < list.Count && list[index] is ItemInfo info)
         {
-            if (textTitle != null) textTitle.text = info.title;
+            if (textTitle != null)
+            {
+                textTitle.text = info.title;
+                FitTitle(textTitle);
+            }
             tagValue = info.tag;
             bool sw = IsShowSwitchButton(info);
             ShowSwitchButton(sw);
@@ -44,6 +48,31 @@ public class UISettingCellItem : UICellItemBase
             if (imageKind != null) imageKind.sprite = KindIcon(info.tag);
         }
         LayOut();
+    }
+
+    public const int TITLE_SIZE = 64;
+    const int TITLE_SIZE_MIN = 36;
+
+    /// <summary>
+    /// A long title (the online row's) keeps clear of the switch: it wraps onto a second line and
+    /// its size comes down until the lines fit the plate.
+    /// </summary>
+    static void FitTitle(UIText text)
+    {
+        if (text.title is not { } t || t.rectTransform is not { } rt) return;
+        float w = rt.rect.width, h = rt.rect.height;
+        if (w <= 0 || h <= 0) return;
+        int size = TITLE_SIZE;
+        while (size > TITLE_SIZE_MIN)
+        {
+            float length = ViewsEnv.stringLength(t.text, AppString.FONT_NAME, size);
+            int lines = (int)MathF.Ceiling(length / w);
+            // A little room per line for the words that do not break exactly at the edge.
+            if (lines <= 1 || (lines <= 2 && length <= 1.8f * w && 2 * size * 1.25f <= h)) break;
+            size -= 4;
+        }
+        t.fontSize = size;
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
     static Sprite KindIcon(int tag) => tag switch
