@@ -149,6 +149,12 @@ public class UIHomeBase : UIView, IPopViewControllerDelegate
 
     public void OnAppExit()
     {
+        // Kept inside for a child: only a grown-up's answer quits.
+        if (Platform.KioskGuard.locked)
+        {
+            Platform.KioskGuard.AskToQuit();
+            return;
+        }
         ViewAlertManager.main.ShowFull(
             GetTextOfKey(AppString.STR_UIVIEWALERT_TITLE_APP_EXIT),
             GetTextOfKey(AppString.STR_UIVIEWALERT_MSG_APP_EXIT),
