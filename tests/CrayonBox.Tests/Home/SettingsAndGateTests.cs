@@ -98,6 +98,26 @@ public class SettingsAndGateTests
         Assert.Null(ParentGateViewController.main.objController);
     }
 
+    [Fact]
+    public void An_update_whose_store_page_is_a_placeholder_is_told_but_not_offered()
+    {
+        using var app = new HomeApp(1080, 1920, prepare: a => a.beforeScene = () =>
+        {
+            ShellStore.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1);
+            HomeEnv.appNeedUpdate = () => true;
+            HomeEnv.strUpdateNote = () => "New pictures";
+            HomeEnv.strUrlAppstore = () => "https://store.crayonbox.invalid/crayonbox";
+        });
+        OpenSettings(app);
+        app.Tap(HomeJourneyTests.SettingTile(SettingViewController.main.uiSetting!, UISettingControllerBase.TAG_VERSION).node, 3);
+        var alert = ViewAlertManager.main.ui!;
+        Assert.Equal("New pictures", alert.textMsg!.text);
+        Assert.False(alert.btnNo!.node.activeSelf);
+        app.Tap(alert.btnYes!.node, 3);
+        Assert.Null(ParentGateViewController.main.objController);
+        Assert.Empty(app.Logged("DesktopPlatform OpenUrl"));
+    }
+
     static void Answer(HomeApp app, params int[] digits)
     {
         foreach (var d in digits) app.Tap(HomeApp.Find("UIParentGate").FindDeep("Num" + d)!, 1);
