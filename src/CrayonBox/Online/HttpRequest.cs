@@ -124,7 +124,7 @@ public sealed class HttpRequest
             dispatcher.Enqueue(() => OnRequestFinished(null, null, HttpAnswer.Failed("online is off")));
             return;
         }
-        Log.Debug("HTTPRequest:url=" + url);
+        Log.Info("HTTPRequest:url=" + url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             // Still answered in a later frame, as any failure, so callers see one order of events.
