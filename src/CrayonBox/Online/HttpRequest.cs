@@ -51,8 +51,8 @@ public sealed class HttpRequest
             old = stopAll;
             stopAll = new CancellationTokenSource();
         }
+        // Not disposed: a request starting on another thread may still link to its token.
         old.Cancel();
-        old.Dispose();
     }
 
     static CancellationToken StopToken()

@@ -82,7 +82,9 @@ public class MoreAppsTests
     {
         using var server = AppCenterHomeTests.Start(3, target => target switch
         {
-            "/icon/0.png" => new Reply(bytes: AppLists.Icon(0), delayMs: 800),
+            // Long enough that the home's own request for it (whose answer the tile would then
+            // find cached) is still out when the tiles appear on a busy machine.
+            "/icon/0.png" => new Reply(bytes: AppLists.Icon(0), delayMs: 2500),
             "/icon/1.png" => new Reply(status: 404),
             _ => new Reply(bytes: AppLists.HugePngHeader()),
         });
@@ -92,7 +94,7 @@ public class MoreAppsTests
         var tiles = Tiles(ui);
         Assert.True(tiles[0].viewLoading!.node.activeSelf);
 
-        Assert.True(a.Until(() => PictureShown(tiles[0])));
+        Assert.True(a.Until(() => PictureShown(tiles[0]), 10));
         a.driver.Step(3);
         // The home's app centre below asks for the same icons.
         Assert.NotEmpty(a.app.Logged("ImageCodec Decode refused what=LoadTexture width=20000 height=20000 reason=size"));
