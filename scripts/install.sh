@@ -57,7 +57,8 @@ esac
 
 publish() {
   echo "Building a self-contained release..."
-  dotnet publish src/CrayonBox -c Release -r "linux-$arch" --self-contained true \
+  # No build servers left running after an install.
+  dotnet publish src/CrayonBox -c Release -r "linux-$arch" --self-contained true --disable-build-servers \
     -p:PublishReadyToRun=true -o "$1" -nologo -v quiet
 }
 
