@@ -175,6 +175,7 @@ public sealed class Texture2D : Texture
 
     private unsafe void Upload()
     {
+        RedrawScheduler.MarkChanged();
         // Draws already queued with this texture must see the old pixels.
         Graphics.Flush();
         if (format == TextureFormat.ARGB32 && IsGray())
