@@ -256,6 +256,7 @@ public sealed class Texture2D : Texture
         if (glId != 0 && _gpuFormat != gpuFormat)
         {
             Rlgl.UnloadTexture(glId);
+            gpuTextures--;
             glId = 0;
         }
         if (glId != 0)
@@ -266,6 +267,7 @@ public sealed class Texture2D : Texture
             _gpuGeneration = GraphicsContext.generation;
             _gpuFormat = gpuFormat;
             if (glId == 0) Log.Info($"Texture2D Upload failed name={name} width={width} height={height}");
+            else gpuTextures++;
             ApplySampler(glId, _filter);
         }
         _uploadPending = false;
@@ -281,6 +283,7 @@ public sealed class Texture2D : Texture
         {
             Graphics.Flush();
             Rlgl.UnloadTexture(glId);
+            gpuTextures--;
         }
         glId = 0;
         if (ReferenceEquals(this, _white)) _white = null;
