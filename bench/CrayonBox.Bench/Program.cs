@@ -15,8 +15,9 @@ public static class Program
             case "screen": return ScreenBench.Run(font);
             case "idle-cpu" or "idle-cpu-home" or "idle-cpu-page": return IdleBench.Run(mode);
             case "bare-texture": return IdleBench.BareTexture();
+            case "pages": return PageBench.Run();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page]");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page] | pages");
                 return 2;
         }
     }
