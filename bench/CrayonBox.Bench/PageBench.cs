@@ -21,7 +21,7 @@ public static class PageBench
     public static int Run()
     {
         if (!GraphicsContext.Open(Width, Height, hidden: false, "CrayonBox page bench", resizable: false)) return 1;
-        Log.quiet = true;
+        Log.quiet = Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_LOG") != "1";
         string data = Path.Combine(Path.GetTempPath(), "crayonbox-page-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         Application.SetDataFolder(data);

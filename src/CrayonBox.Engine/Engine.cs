@@ -44,6 +44,7 @@ public static class Engine
     public static void Step(float dt)
     {
         Time.Advance(dt);
+        redraw.BeginStep();
         // Each stage guarded on its own, without delegates, so a frame allocates nothing.
         try { if (dispatcher.Run() > 0) redraw.NoteEvent(); } catch (Exception e) { Report(e, null); }
         scene.RunStarts();
@@ -85,7 +86,7 @@ public static class Engine
     public static bool busy => tweens.running || routines.stepsEveryFrame || Input.GetMouseButton(0) || dispatcher.pending > 0;
 
     /// <summary>Frame-clock time of the next timer or routine wake-up (infinity when none).</summary>
-    public static float nextWake => MathF.Min(timers.nextDue, routines.nextWake);
+    public static float nextWake => MathF.Min(MathF.Min(timers.nextDue, routines.nextWake), redraw.wakeAt);
 
     /// <summary>End of the run: lets subsystems write what they keep (preferences) before the window closes.</summary>
     public static void Shutdown()

@@ -23,6 +23,7 @@ public sealed class RedrawScheduler
     private bool _wholeFrame = true;
     private bool _event;
     private float _lastInputTime;
+    private float _wakeAt = float.PositiveInfinity;
 
     /// <summary>Frames drawn since this scheduler began (tests count them).</summary>
     public int framesDrawn { get; private set; }
@@ -39,6 +40,21 @@ public sealed class RedrawScheduler
         _event = true;
         _lastInputTime = Time.time;
     }
+
+    /// <summary>
+    /// Something that runs on frame time outside timers and routines (a looping sound coming to
+    /// its end) needs a step by this frame-clock time; asked again on every step that still needs it.
+    /// </summary>
+    public void WakeAt(float time)
+    {
+        if (time < _wakeAt) _wakeAt = time;
+    }
+
+    /// <summary>The earliest wake-up asked for on the last step (infinity when none).</summary>
+    public float wakeAt => _wakeAt;
+
+    /// <summary>A new step begins: wake-ups asked for on the last one are spent.</summary>
+    internal void BeginStep() => _wakeAt = float.PositiveInfinity;
 
     /// <summary>A timer fired or queued work ran: what it did shows on this frame.</summary>
     public void NoteEvent() => _event = true;
