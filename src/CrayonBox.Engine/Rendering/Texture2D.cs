@@ -157,7 +157,9 @@ public sealed class Texture2D : Texture
     {
         if (isDisposed) return;
         _uploadPending = true;
+        // Off the GL thread the upload waits for the next draw, which must then happen.
         if (GraphicsContext.isCurrent) Upload();
+        else RedrawScheduler.MarkChanged();
     }
 
     internal override uint NativeId()
