@@ -69,29 +69,12 @@ public sealed class TestDriver
     /// <summary>Steps until the condition holds or <paramref name="maxFrames"/> pass; returns whether it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
     {
-        var outsideWait = TimeSpan.FromSeconds(5);
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            WaitForOutsideWork(ref outsideWait);
             Step();
         }
         return condition();
-    }
-
-    /// <summary>
-    /// Like the window waiting for events: a still app (nothing moving, no timer pending) that
-    /// expects an answer from another thread (a network request) waits for it before the next
-    /// frame, instead of stepping frames that race the other thread. Bounded in all.
-    /// </summary>
-    private static void WaitForOutsideWork(ref TimeSpan budget)
-    {
-        var dispatcher = Engine.dispatcher;
-        if (budget <= TimeSpan.Zero || dispatcher.expected == 0 || dispatcher.pending > 0) return;
-        if (Engine.busy || !float.IsPositiveInfinity(Engine.nextWake)) return;
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        dispatcher.WaitForExpected(budget);
-        budget -= System.Diagnostics.Stopwatch.GetElapsedTime(t0);
     }
 
     public void PointerDown(Vector2 screen) => Input.FeedPointerDown(screen);

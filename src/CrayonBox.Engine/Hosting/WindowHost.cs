@@ -56,7 +56,7 @@ public static class WindowHost
                 afterFrame?.Invoke();
                 continue;
             }
-            if (Engine.busy)
+            if (Engine.busy || !Engine.redraw.still)
             {
                 Raylib.PollInputEvents();
                 Sleep(lastStep + FrameSeconds - clock.Elapsed.TotalSeconds);

@@ -12,6 +12,13 @@ public sealed class RedrawScheduler
     /// <summary>Endless idle animations rest after this long without input.</summary>
     public const float restAfterSeconds = 4f;
 
+    /// <summary>
+    /// How long after the last drawn frame steps go on at frame rate: an animation driven from an
+    /// update (the loading dots' pictures) changes the screen every few frames, not every frame,
+    /// and must not drop to the rate of a still window between its changes.
+    /// </summary>
+    public const float lingerSeconds = 0.5f;
+
     /// <summary>The longest the window host waits without stepping (updates that poll still run).</summary>
     public const double longestWait = 0.25;
 
@@ -23,6 +30,7 @@ public sealed class RedrawScheduler
     private bool _wholeFrame = true;
     private bool _event;
     private float _lastInputTime;
+    private float _lastDrawTime = float.NegativeInfinity;
     private float _wakeAt = float.PositiveInfinity;
 
     /// <summary>Frames drawn since this scheduler began (tests count them).</summary>
@@ -65,6 +73,9 @@ public sealed class RedrawScheduler
     /// <summary>Frame-clock seconds since the last input.</summary>
     public float secondsSinceInput => MathF.Max(0, Time.time - _lastInputTime);
 
+    /// <summary>Whether nothing has been drawn for <see cref="lingerSeconds"/> of frame time: the screen has settled.</summary>
+    public bool still => Time.time - _lastDrawTime >= lingerSeconds;
+
     /// <summary>Whether endless idle animations should rest: nobody has touched the app for a while.</summary>
     public bool idle => secondsSinceInput >= restAfterSeconds;
 
@@ -72,6 +83,7 @@ public sealed class RedrawScheduler
     public void FrameDrawn()
     {
         framesDrawn++;
+        _lastDrawTime = Time.time;
         Settle();
     }
 

@@ -105,19 +105,17 @@ public sealed class HttpRequest
         {
             // Sent earlier: its answer still arrives in a later frame, like any other.
             reqHttp = sent.message;
-            dispatcher.Expect();
-            _ = sent.answer.ContinueWith(t => dispatcher.EnqueueExpected(() => OnRequestFinished(sent.message, uri, t.Result)), TaskScheduler.Default);
+            _ = sent.answer.ContinueWith(t => dispatcher.Enqueue(() => OnRequestFinished(sent.message, uri, t.Result)), TaskScheduler.Default);
             return;
         }
         var message = new HttpRequestMessage(HttpMethod.Get, uri);
         reqHttp = message;
         var timeout = OnlineSettings.main.requestTimeout;
         // The dispatcher of this run is kept: after an engine reset a late answer goes nowhere.
-        dispatcher.Expect();
         _ = Task.Run(async () =>
         {
             var answer = await Fetch(message, timeout);
-            dispatcher.EnqueueExpected(() => OnRequestFinished(message, uri, answer));
+            dispatcher.Enqueue(() => OnRequestFinished(message, uri, answer));
         });
     }
 
