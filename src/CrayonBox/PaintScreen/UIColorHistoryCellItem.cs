@@ -16,11 +16,15 @@ public class UIColorHistoryCellItem : UICellItemBase
     /// <summary>What the tile shows when the painting's file is missing or cannot be read.</summary>
     public Sprite? spritePlaceholder;
 
+    /// <summary>The placeholder's grey; a painting is shown untinted, in its own colours.</summary>
+    public Color placeholderColor = Color.white;
+
     Texture2D? shown;
 
     protected override void Awake()
     {
         spritePlaceholder ??= imageBg?.sprite;
+        if (imageBg != null) placeholderColor = imageBg.color;
     }
 
     public override void UpdateItem(IList list)
@@ -33,11 +37,13 @@ public class UIColorHistoryCellItem : UICellItemBase
         {
             Log.Info("UIColorHistoryCellItem UpdateItem no picture file=" + info.filesave);
             imageBg.sprite = spritePlaceholder;
+            imageBg.color = placeholderColor;
             imageBg.rectTransform.sizeDelta = new Vector2(256, 256);
         }
         else
         {
             imageBg.sprite = Sprite.Create(tex);
+            imageBg.color = Color.white;
             imageBg.rectTransform.sizeDelta = new Vector2(tex.width, tex.height);
         }
         LayOut();
