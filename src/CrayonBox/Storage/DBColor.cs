@@ -17,6 +17,7 @@ public class DBColor : DBBase
     public static readonly IReadOnlyList<string> item_col = [KEY_id, KEY_pic, KEY_filesave, KEY_date, KEY_addtime];
 
     private static DBColor? instance;
+    private bool reconciled;
     private static readonly object made = new();
 
     static DBColor()
@@ -36,12 +37,12 @@ public class DBColor : DBBase
             {
                 if (instance == null)
                 {
-                    var db = new DBColor();
-                    db.CreateDb();
-                    db.CreateTable(item_col);
-                    StoreReconciler.Run(db, strSaveColorDir);
-                    instance = db;
+                    instance = new DBColor();
+                    instance.CreateDb();
+                    instance.CreateTable(item_col);
                 }
+                // Once a run, and again on later uses while the file could not be reached.
+                if (!instance.reconciled) instance.reconciled = StoreReconciler.Run(instance, strSaveColorDir);
                 return instance;
             }
         }
@@ -75,7 +76,7 @@ public class DBColor : DBBase
     /// </summary>
     public static string ResolvePath(string stored)
     {
-        string name = Path.GetFileName(stored.Replace('\\', '/'));
+        string name = Path.GetFileName(stored);
         if (name.Length == 0 || name == "." || name == "..") return "";
         return Path.Combine(strSaveColorDir, name);
     }

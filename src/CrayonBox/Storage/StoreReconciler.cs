@@ -9,12 +9,13 @@ namespace CrayonBox.Storage;
 /// </summary>
 public static class StoreReconciler
 {
-    public static void Run(DBColor db, string folder)
+    /// <summary>True when the album and the folder agree; false when the rows or the folder could not be read or a row not written.</summary>
+    public static bool Run(DBColor db, string folder)
     {
         if (!db.TryGetStored(out var rows))
         {
             Log.Info($"StoreReconciler Run skipped folder={folder} reason=rows-unreadable");
-            return;
+            return false;
         }
         string[] files = [];
         try
@@ -32,7 +33,7 @@ public static class StoreReconciler
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info($"StoreReconciler Run folder unreadable folder={folder} error={e.Message}");
-            return;
+            return false;
         }
 
         var listed = new HashSet<string>(StringComparer.Ordinal);
@@ -44,14 +45,18 @@ public static class StoreReconciler
                 listed.Add(Path.GetFileName(file));
                 continue;
             }
-            if (db.DeleteStored(row.id, row.filesave)) Log.Info($"StoreReconciler Run dropped id={row.id} file={row.filesave}");
+            // A write that fails (a lock, a full disk) ends this round; the next use tries again.
+            if (!db.DeleteStored(row.id, row.filesave)) return false;
+            Log.Info($"StoreReconciler Run dropped id={row.id} file={row.filesave}");
         }
         foreach (string file in files.Order(StringComparer.Ordinal))
         {
             string name = Path.GetFileName(file);
             if (listed.Contains(name) || !PngHeader.IsWhole(file)) continue;
             var info = new DBItemInfo { id = Path.GetFileNameWithoutExtension(file), filesave = file };
-            if (db.AddFound(info, File.GetLastWriteTime(file))) Log.Info($"StoreReconciler Run relisted id={info.id} file={file}");
+            if (!db.AddFound(info, File.GetLastWriteTime(file))) return false;
+            Log.Info($"StoreReconciler Run relisted id={info.id} file={file}");
         }
+        return true;
     }
 }

@@ -66,7 +66,7 @@ public class SaveFailureTests
 
                 s.Tap("BtnBack");
                 MainViewController.main.Push(HistoryViewController.main);
-                s.d.Step(4);
+                s.Settle();
                 var history = HistoryViewController.main.ui!;
                 Assert.Single(history.listItem);
                 Assert.Equal(entry.id, history.listItem[0].id);
