@@ -211,7 +211,8 @@ public class DBBase
             try
             {
                 OpenDB();
-                body();
+                // No file to talk to: one logged failure is enough.
+                if (dbTool.failures == before) body();
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
             {

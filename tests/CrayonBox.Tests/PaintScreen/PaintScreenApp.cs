@@ -64,6 +64,8 @@ public sealed class PaintScreenApp : IDisposable
     /// <summary>Lets the store's worker finish what it was given and its answers reach the screen.</summary>
     public void Settle()
     {
+        // A pushed screen gives its jobs when it starts, in the next frames.
+        d.Step(2);
         CrayonBox.Storage.StoreWorker.WaitIdle();
         d.Step(2);
     }
