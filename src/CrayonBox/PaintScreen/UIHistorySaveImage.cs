@@ -20,6 +20,9 @@ public class UIHistorySaveImage : UIView
     public DBItemInfo? itemInfo;
     public OnUIHistorySaveImageDidDeleteDelegate? callBackDelete;
 
+    /// <summary>The largest side the picture is read at.</summary>
+    public const int PIC_SIDE = 2048;
+
     Texture2D? shown;
 
     protected override void Awake() => ShowBtnRetry(false);
@@ -35,7 +38,8 @@ public class UIHistorySaveImage : UIView
     public void UpdateItem(DBItemInfo info)
     {
         itemInfo = info;
-        var tex = File.Exists(info.filesave) ? LoadTexture.LoadFromFile(info.filesave) : null;
+        // Read at most at the board's size, so a huge picture costs little.
+        var tex = File.Exists(info.filesave) ? PngThumbnail.ReadAny(info.filesave, PIC_SIDE) : null;
         if (tex != null)
         {
             shown?.Dispose();
