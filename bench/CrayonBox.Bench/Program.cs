@@ -13,8 +13,10 @@ public static class Program
             case "startup": return StartupBench.Run();
             case "bare-window": return StartupBench.BareWindow();
             case "screen": return ScreenBench.Run(font);
+            case "history-open": return HistoryBench.Run(huge: false);
+            case "history-open-huge": return HistoryBench.Run(huge: true);
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | history-open | history-open-huge");
                 return 2;
         }
     }
