@@ -101,7 +101,7 @@ public class PaintingFlowTests
         Assert.Equal(entry.id, history.listItem[0].id);
         var first = (UICellBase)history.tableView!.visibleCells[0];
         s.d.Tap(first.listItem[0].node);
-        s.d.Step(3);
+        s.Settle();
         var large = HistorySaveImageViewController.main.ui!;
         Assert.Equal(entry.id, large.itemInfo!.id);
         Assert.Equal(png.width, large.imagePic!.sprite!.texture.width);
