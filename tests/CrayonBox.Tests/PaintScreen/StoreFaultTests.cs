@@ -11,8 +11,8 @@ namespace CrayonBox.Tests.PaintScreen;
 
 /// <summary>
 /// A database or disk that lets the album down, through the real save and the real album: no
-/// "saved" without a row, no frame that waits, and once the fault is gone (and the app started
-/// again) the album lists every whole picture on disk.
+/// "saved" without a row, no frame that waits for the store, and once the fault is gone (and the
+/// app started again) the album lists every whole picture on disk.
 /// </summary>
 public class StoreFaultTests
 {
@@ -93,7 +93,11 @@ public class StoreFaultTests
         }
     }
 
-    /// <summary>Paints, asks to save, answers yes, and steps frames until the outcome shows; no frame may take a second.</summary>
+    /// <summary>
+    /// Paints, asks to save, answers yes, and steps frames until the outcome shows. The store's
+    /// worker is held while the save starts: the frames must go on without it (a save, or a wait
+    /// on a lock, inside a frame would show its outcome at once), whatever the machine's speed.
+    /// </summary>
     static string SaveWithinFrames(PaintScreenApp s)
     {
         s.d.Drag(s.PaperPoint(0.1f, 0.1f), s.PaperPoint(0.3f, 0.1f));
@@ -101,17 +105,22 @@ public class StoreFaultTests
         s.Tap("BtnSave");
         Assert.Equal(UIGamePaint.STR_KEYNAME_VIEWALERT_SAVE, PaintScreenApp.alert!.keyName);
         var yes = PaintScreenApp.alert.btnYes!.node;
-        var watch = Stopwatch.StartNew();
-        s.d.Tap(yes);
-        var longest = watch.Elapsed;
         static bool Outcome(string? k) => k is UIGamePaint.STR_KEYNAME_VIEWALERT_SAVE_FINISH or UIGamePaint.STR_KEYNAME_VIEWALERT_SAVE_FAIL;
-        for (int i = 0; i < 100_000 && (StoreWorker.busy || !Outcome(PaintScreenApp.alert?.keyName)); i++)
+        using var hold = new ManualResetEventSlim();
+        StoreWorker.Run(() => hold.Wait(TimeSpan.FromSeconds(60)), false, null);
+        try
         {
-            watch.Restart();
-            s.d.Step();
-            if (watch.Elapsed > longest) longest = watch.Elapsed;
+            s.d.Tap(yes);
+            s.d.Step(30);
+            Assert.True(s.game.isSaving);
+            Assert.False(Outcome(PaintScreenApp.alert?.keyName));
         }
-        Assert.True(longest < TimeSpan.FromSeconds(1), $"a frame waited {longest.TotalMilliseconds:F0} ms");
+        finally
+        {
+            hold.Set();
+        }
+        StoreWorker.WaitIdle();
+        for (int i = 0; i < 100 && !Outcome(PaintScreenApp.alert?.keyName); i++) s.d.Step();
         return PaintScreenApp.alert!.keyName;
     }
 
