@@ -15,8 +15,11 @@ public static class Program
             case "screen": return ScreenBench.Run(font);
             case "history-open": return HistoryBench.Run(huge: false);
             case "history-open-huge": return HistoryBench.Run(huge: true);
+            case "idle-cpu" or "idle-cpu-home" or "idle-cpu-page": return IdleBench.Run(mode);
+            case "bare-texture": return IdleBench.BareTexture();
+            case "pages": return PageBench.Run();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | history-open | history-open-huge");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page] | pages | history-open | history-open-huge");
                 return 2;
         }
     }
