@@ -670,28 +670,34 @@ public class UIGamePaint : UIGameBase
     // ----- S, B, D -----
 
     /// <summary>
-    /// Saves the painting: the PNG first (a temporary file renamed into place), then the row.
-    /// A file that cannot be written touches no row and shows the failure notice.
+    /// Saves the painting: the picture is read now, then written off the frame (the PNG through a
+    /// temporary file renamed into place, then the row). "Saved" shows only when both are written;
+    /// otherwise the failure notice shows and the painting stays open and unsaved. <paramref name="then"/>
+    /// gets the outcome on the main thread. False when no save was started.
     /// </summary>
-    public bool DoBtnSave()
+    public bool DoBtnSave(Action<bool>? then = null)
     {
         var gp = gamePaint;
         var info = entry;
-        if (gp == null || !gp.isHasPaint || info == null) return false;
+        if (gp == null || !gp.isHasPaint || info == null || isSaving) return false;
         if (blankEntry != null && CatalogueLinks.gameMode() != GAME_MODE_FREE_DRAW)
             info.id = GameLevelParse.FREE_DRAW_ID_PREFIX + Common.GetCurrentTimeMs();
         string path = GameLevelParse.main.GetFileSave(info);
         info.infoDB.filesave = path;
         info.infoDB.id = info.id;
         info.infoDB.pic = info.pic;
-        if (!gp.SaveImage(path))
+        var picture = gp.TakePicture(path);
+        if (picture == null)
         {
-            ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FAIL", "STR_UIVIEWALERT_MSG_SAVE_FAIL", "STR_UIVIEWALERT_YES_SAVE_FAIL", STR_KEYNAME_VIEWALERT_SAVE_FAIL);
+            SaveFinished(gp, false, then);
             return false;
         }
-        if (DBColor.main.IsItemExist(info.infoDB)) DBColor.main.UpdateItemTime(info.infoDB);
-        else DBColor.main.AddItem(info.infoDB);
-        ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
+        isSaving = true;
+        PaintingStore.Save(picture, info.infoDB, ok =>
+        {
+            isSaving = false;
+            SaveFinished(gp, ok, then);
+        });
         return true;
     }
 
@@ -717,6 +723,18 @@ public class UIGamePaint : UIGameBase
         ViewAlertManager.main.ShowFull(l.GetString("STR_SHARE_TITLE"), msg, l.GetString("STR_UIVIEWALERT_YES"), "", false, STR_KEYNAME_VIEWALERT_SHARE, null);
     }
 
+    /// <summary>A save is under way: its answer has not come back yet.</summary>
+    public bool isSaving { get; private set; }
+
+    void SaveFinished(GamePaint gp, bool ok, Action<bool>? then)
+    {
+        if (isDestroyed) return;
+        if (ok && !gp.isDestroyed) gp.isHasSave = true;
+        if (ok) ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
+        else ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FAIL", "STR_UIVIEWALERT_MSG_SAVE_FAIL", "STR_UIVIEWALERT_YES_SAVE_FAIL", STR_KEYNAME_VIEWALERT_SAVE_FAIL);
+        then?.Invoke(ok);
+    }
+
     static void ShowNotice(string title, string msg, string yes, string keyName)
     {
         var l = Language.main;
@@ -725,6 +743,8 @@ public class UIGamePaint : UIGameBase
 
     public override void OnClickBtnBack()
     {
+        // Leaving waits for the save's answer.
+        if (isSaving) return;
         if (gamePaint != null && gamePaint.isHasPaint && !gamePaint.isHasSave)
         {
             ShowSaveQuestion(STR_KEYNAME_VIEWALERT_SAVE_TIPS);
@@ -741,8 +761,9 @@ public class UIGamePaint : UIGameBase
         if (key == STR_KEYNAME_VIEWALERT_DELETE_ALL && isYes) DoDeleteAll();
         if (key == STR_KEYNAME_VIEWALERT_SAVE_TIPS)
         {
-            if (isYes) DoBtnSave();
-            base.OnClickBtnBack();
+            // Saved, then leave; a failed save keeps the painting open with the failure notice.
+            if (!isYes) base.OnClickBtnBack();
+            else DoBtnSave(ok => { if (ok) base.OnClickBtnBack(); });
         }
         if (key == STR_KEYNAME_VIEWALERT_SAVE && isYes) DoBtnSave();
     }

@@ -58,6 +58,17 @@ public sealed class PaintScreenApp : IDisposable
         d.Tap((yes ? a.btnYes : a.btnNo)!.node);
         // The darkening panel fades out for 0.2 s and takes taps until it is gone.
         d.StepSeconds(0.4f);
+        // An answer may have started a save or a read: its outcome shows in the next frames.
+        Settle();
+    }
+
+    /// <summary>Lets the store's worker finish what it was given and its answers reach the screen.</summary>
+    public void Settle()
+    {
+        // A pushed screen gives its jobs when it starts, in the next frames.
+        d.Step(2);
+        CrayonBox.Storage.StoreWorker.WaitIdle();
+        d.Step(2);
     }
 
     public void Dispose()

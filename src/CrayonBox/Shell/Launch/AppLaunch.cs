@@ -15,6 +15,8 @@ public static class AppLaunch
     public static int RunWindow(int width, int height, WindowStart? start = null, bool kiosk = false)
     {
         AppBoot.Wire();
+        // The album's check and its reconcile with the colour folder run on the store's worker from the start.
+        Storage.StoreWorker.Run(() => Storage.DBColor.main != null, false, null);
         // The home background decodes while the window opens.
         TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
         var early = Task.Run(StartEarly);
