@@ -129,11 +129,16 @@ public sealed class PreferenceStore
             Log.Info($"Preferences Load failed path={path} error={e.Message}");
             return;
         }
+        if (!SafeJson.TryParse(bytes, default, out var root, out string error))
+        {
+            SetAside(error);
+            return;
+        }
         try
         {
-            Parse(bytes, _values);
+            Parse(root, _values);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e)
         {
             _values.Clear();
             SetAside(e.Message);
@@ -159,12 +164,8 @@ public sealed class PreferenceStore
     }
 
     // {"int":{k:1}, "float":{k:1.5}, "string":{k:"v"}}; non-finite floats are written as strings.
-    private static void Parse(byte[] bytes, Dictionary<string, object> into)
+    private static void Parse(JsonElement root, Dictionary<string, object> into)
     {
-        var span = bytes.AsMemory();
-        if (span.Span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF })) span = span[3..];
-        using var doc = JsonDocument.Parse(span);
-        var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("root is not an object");
         foreach (var section in root.EnumerateObject())
         {

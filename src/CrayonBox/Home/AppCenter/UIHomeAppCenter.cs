@@ -81,16 +81,22 @@ public class UIHomeAppCenter : UIView
     void OnHttpRequestFinished(HttpRequest req, bool isSuccess, byte[]? data)
     {
         if (isDestroyed || node.isDestroyed) return;
-        if (req == httpReqJson) OnAppList(isSuccess, data);
+        if (req == httpReqJson)
+        {
+            bool read = isSuccess && MoreAppParser.ReadList(data, listApp ??= new List<ItemInfo>());
+            // An answer that is no app list is not kept for the next start.
+            if (isSuccess && !read) req.ForgetCachedAnswer();
+            OnAppList(read);
+        }
         else if (listHttpReqImage != null && listHttpReqImage.Contains(req) && isSuccess) ShowIcon(req.index, data);
     }
 
-    void OnAppList(bool isSuccess, byte[]? data)
+    void OnAppList(bool read)
     {
         listApp ??= new List<ItemInfo>();
         listHttpReqImage ??= new List<HttpRequest>();
         // Unreachable, or an answer that is no app list: the copy packed with the app.
-        if (!isSuccess || !MoreAppParser.ReadList(data, listApp))
+        if (!read)
         {
             listApp.Clear();
             string path = Common.rootDirAppCenter + "/" + AppListFile();
