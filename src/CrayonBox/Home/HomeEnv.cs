@@ -173,7 +173,7 @@ public static class HomeEnv
         return list;
     }
 
-    static JsonElement? ReadJson(string path, Func<string, string?> read)
+    internal static JsonElement? ReadJson(string path, Func<string, string?> read)
     {
         string? text = read(path);
         if (string.IsNullOrWhiteSpace(text))

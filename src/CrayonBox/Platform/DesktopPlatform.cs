@@ -154,7 +154,13 @@ public sealed class DesktopPlatform : INativePlatform
             Log.Info($"DesktopPlatform getChannelName missing file={CHANNEL_FILE} channel={fallback}");
             return fallback;
         }
-        string? text = StreamingAssets.ReadText(CHANNEL_FILE);
+        return ChannelOf(StreamingAssets.ReadText(CHANNEL_FILE));
+    }
+
+    /// <summary>"channel_android" of the channel file's text, "xiaomi" when it cannot be read or the key is missing.</summary>
+    internal static string ChannelOf(string? text)
+    {
+        const string fallback = "xiaomi";
         if (!SafeJson.TryParse(text, default, out var root, out string error))
         {
             Log.Info($"DesktopPlatform getChannelName bad json file={CHANNEL_FILE} error={error} channel={fallback}");
