@@ -13,8 +13,9 @@ public static class Program
             case "startup": return StartupBench.Run();
             case "bare-window": return StartupBench.BareWindow();
             case "screen": return ScreenBench.Run(font);
+            case "csv": return CsvBench.Run();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | csv");
                 return 2;
         }
     }
