@@ -14,8 +14,9 @@ public static class Program
             case "bare-window": return StartupBench.BareWindow();
             case "screen": return ScreenBench.Run(font);
             case "csv": return CsvBench.Run();
+            case "icons": return IconBench.Run();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | csv");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | csv | icons");
                 return 2;
         }
     }

@@ -152,8 +152,8 @@ public class AppCenterHomeTests
         a.driver.Step(5);
 
         // Refused from the header, before anything was made for 20000 × 20000 pixels.
-        Assert.Single(a.app.Logged("ImageCodec Decode refused what=LoadTexture width=20000 height=20000 reason=size"));
-        Assert.Single(a.app.Logged("ImageCodec Decode failed what=LoadTexture reason=not-an-image"));
+        Assert.Single(a.app.Logged("UIHomeAppCenter icon not shown idx=2 reason=refused: header claims 20000x20000"));
+        Assert.Single(a.app.Logged("UIHomeAppCenter icon not shown idx=1 reason=not a png or jpeg"));
         Assert.All(Icons(p), b =>
         {
             Assert.False(IconShown(b));

@@ -91,7 +91,7 @@ public class MoreAppsTests
         Assert.True(a.Until(() => PictureShown(tiles[0])));
         a.driver.Step(3);
         // The home's app centre below asks for the same icons.
-        Assert.NotEmpty(a.app.Logged("ImageCodec Decode refused what=LoadTexture width=20000 height=20000 reason=size"));
+        Assert.NotEmpty(a.app.Logged("reason=refused: header claims 20000x20000"));
         Assert.All(tiles, t => Assert.False(t.viewLoading!.node.activeSelf));
         Assert.All(tiles.Skip(1), t =>
         {

@@ -88,7 +88,7 @@ public class UIHomeAppCenter : UIView
             if (isSuccess && !read) req.ForgetCachedAnswer();
             OnAppList(read);
         }
-        else if (listHttpReqImage != null && listHttpReqImage.Contains(req) && isSuccess) ShowIcon(req.index, data);
+        else if (listHttpReqImage != null && listHttpReqImage.Contains(req) && isSuccess) DecodeIcon(req, data);
     }
 
     void OnAppList(bool read)
@@ -119,14 +119,38 @@ public class UIHomeAppCenter : UIView
         }
     }
 
-    void ShowIcon(int idx, byte[]? data)
+    UIButton? Button(int idx) => idx switch { 0 => btnAppIcon0, 1 => btnAppIcon1, 2 => btnAppIcon2, _ => null };
+
+    // Decoded off the frame and shrunk to the icon's size on screen.
+    void DecodeIcon(HttpRequest req, byte[]? data)
     {
-        var btn = idx switch { 0 => btnAppIcon0, 1 => btnAppIcon1, 2 => btnAppIcon2, _ => null };
-        if (btn?.imageIcon?.image is not { } image || data == null) return;
-        var tex = LoadTexture.LoadFromData(data);
-        if (tex == null)
+        if (Button(req.index)?.imageIcon?.image is not { } image || data == null) return;
+        var r = image.node.rectTransform?.worldRect;
+        int side = r is { } rect && rect.width >= 1 ? (int)MathF.Ceiling(MathF.Max(rect.width, rect.height)) : 512;
+        IconDecode.Start(data, side, (tex, problem) =>
         {
-            Log.Info("UIHomeAppCenter icon not shown idx=" + idx);
+            if (isDestroyed || node.isDestroyed)
+            {
+                tex?.Dispose();
+                return;
+            }
+            if (tex == null)
+            {
+                Log.Info("UIHomeAppCenter icon not shown idx=" + req.index + " reason=" + problem);
+                // Not kept for the next start.
+                req.ForgetCachedAnswer();
+                return;
+            }
+            ShowIcon(req.index, tex);
+        });
+    }
+
+    void ShowIcon(int idx, Texture2D tex)
+    {
+        var btn = Button(idx);
+        if (btn?.imageIcon?.image is not { } image)
+        {
+            tex.Dispose();
             return;
         }
         // Without a graphics context the square icon is shown as it came.
