@@ -4,6 +4,7 @@ using System.Text.Json;
 using CrayonBox.Engine;
 using CrayonBox.Home;
 using CrayonBox.Levels;
+using CrayonBox.Levels.Import;
 using CrayonBox.Online;
 using CrayonBox.PaintScreen;
 using CrayonBox.Platform;
@@ -106,6 +107,13 @@ public sealed class JsonCorpusTests : IDisposable
         ["home catalogue"] = new((_, b) =>
             HomeEnv.ReadJson("place_list.json", _ => Text(b)) is { } root ? root.ValueKind.ToString() : "none", """{"places":@}"""),
         ["channel"] = new((_, b) => DesktopPlatform.ChannelOf(Text(b)), """{"channel_android":@}"""),
+        ["importer level file"] = new((t, b) =>
+        {
+            string path = Path.Combine(t.tmp, "item_p.json");
+            File.WriteAllBytes(path, b);
+            var file = LevelListFile.Open(path, "p", out string reason);
+            return file == null ? "none " + reason.Split(' ')[0] : file.Lists("a") + "|" + file.Lists("7");
+        }, """{"items":@,"type":@}""", """{"items":[{"id":@},@],"id":@}"""),
         ["preferences"] = new((t, b) =>
         {
             string path = Path.Combine(t.tmp, "prefs.json");
