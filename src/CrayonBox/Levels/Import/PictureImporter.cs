@@ -123,6 +123,9 @@ public static class PictureImporter
     /// <summary>A picture's decoding may take this long; past it the file is skipped.</summary>
     public static readonly TimeSpan DecodeLimit = TimeSpan.FromSeconds(4);
 
+    /// <summary>The decoder (tests put one here that never finishes).</summary>
+    internal static Func<byte[], ImageResult> decodePicture = bytes => ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+
     /// <summary>Imports one file; returns why it was skipped, or null when the page was written (its files added to written).</summary>
     static string? ImportOne(string file, string place, string assets, MaskSettings settings, TextWriter log, List<string> written)
     {
@@ -187,7 +190,8 @@ public static class PictureImporter
     static ImageResult? DecodeWithin(byte[] bytes, TimeSpan limit, out string reason)
     {
         reason = "";
-        var work = Task.Run(() => ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha));
+        var decode = decodePicture;
+        var work = Task.Run(() => decode(bytes));
         try
         {
             if (work.Wait(limit)) return work.Result;

@@ -25,8 +25,13 @@ public sealed class HostileSourceTests : IDisposable
         Directory.CreateDirectory(src);
     }
 
+    readonly ManualResetEventSlim release = new();
+    readonly Func<byte[], StbImageSharp.ImageResult> realDecoder = PictureImporter.decodePicture;
+
     public void Dispose()
     {
+        PictureImporter.decodePicture = realDecoder;
+        release.Set();
         if (immutable != null) Chattr("-i", immutable);
         Directory.Delete(root, recursive: true);
     }
@@ -64,6 +69,7 @@ public sealed class HostileSourceTests : IDisposable
         { "level file with a number id and keys given twice", "Run place=shapes imported=3 skipped=0" },
         { "read-only guanka folder", "cannot write the level file's folder" },
         { "item_shapes.json is a folder", "level file is a folder" },
+        { "decoder that never finishes on slow.png", "Skip file=slow.png reason=damaged picture: decoding took longer than 4 s" },
     };
 
     /// <summary>Puts the case in place; true when the run must write no page at all.</summary>
@@ -141,6 +147,18 @@ public sealed class HostileSourceTests : IDisposable
             case "item_shapes.json is a folder":
                 Directory.CreateDirectory(LevelFile);
                 return true;
+            case "decoder that never finishes on slow.png":
+            {
+                var slow = Drawings.Png(Drawings.TwoSquaresWithGap());
+                File.WriteAllBytes(Path.Combine(src, "slow.png"), slow);
+                // Spins on that one picture until the test ends, as a broken header can make it.
+                PictureImporter.decodePicture = bytes =>
+                {
+                    if (bytes.AsSpan().SequenceEqual(slow)) release.Wait();
+                    return realDecoder(bytes);
+                };
+                return false;
+            }
         }
         throw new ArgumentException(kind);
     }
