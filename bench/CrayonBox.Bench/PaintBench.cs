@@ -172,7 +172,7 @@ public static class PaintBench
         Directory.CreateDirectory(dir);
         var ours = new FrameStats();
         var refs = new FrameStats();
-        var (x, y, w, h) = GamePaint.SaveRect(_paint.GetUVRectOfPaint(), Width, Height);
+        var (w, h) = (_paint.texPic!.width, _paint.texPic.height);
         for (int r = 0; r < 5; r++)
         {
             ours.Add(Time(() => _paint.SaveImage(Path.Combine(dir, "ours.png"))));
@@ -197,7 +197,8 @@ public static class PaintBench
         {
             OursFrame();
             frames++;
-            var px = _paint.rtMainPaint!.ReadPixels(new Rect((int)tap.X, (int)tap.Y, 1, 1))!;
+            var (tx, ty) = _paint.PaintPixelOf(tap);
+            var px = _paint.rtMainPaint!.ReadPixels(new Rect(tx, ty, 1, 1))!;
             bool done = px.GetPixel(0, 0) is { g: > 0.5f, r: < 0.1f };
             px.Dispose();
             if (done) break;

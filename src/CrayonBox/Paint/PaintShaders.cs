@@ -70,24 +70,16 @@ public static class PaintShaders
         }
         """;
 
-    // The eraser sprite is the footprint, the brush's alpha its shape. Erased paint becomes what a
-    // blank page holds there. "_TexContent" is a copy of the paint texture: GL cannot read the
-    // texture it draws into.
+    // The eraser sprite is the footprint, the brush's alpha its shape; drawn with the erase blend,
+    // the paint under it fades to transparent and the paper shows again.
     private const string EraseFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D _TexErase;
-        uniform sampler2D _TexContent;
-        uniform sampler2D _TexBlank;
         out vec4 finalColor;
         void main()
         {
-            float a = texture(_TexErase, fragTexCoord).a;
-            ivec2 size = textureSize(_TexContent, 0);
-            ivec2 p = clamp(ivec2(gl_FragCoord.xy), ivec2(0), size - 1);
-            vec4 c = texelFetch(_TexContent, p, 0);
-            vec4 b = texture(_TexBlank, gl_FragCoord.xy / vec2(size));
-            finalColor = mix(c, vec4(b.rgb * b.a, b.a), a);
+            finalColor = vec4(0.0, 0.0, 0.0, texture(_TexErase, fragTexCoord).a);
         }
         """;
 
@@ -104,7 +96,7 @@ public static class PaintShaders
         }
         """;
 
-    // One texel per screen pixel, read exactly; nothing outside the paper.
+    // The page's paint, filtered (it is shown larger or smaller than it is); nothing outside the paper.
     private const string PaintMeshFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -119,9 +111,7 @@ public static class PaintShaders
         {
             vec2 uv = fragTexCoord;
             if (uv.x < _DispX || uv.y < _DispY || uv.x > _DispX + _DispW || uv.y > _DispY + _DispH) discard;
-            ivec2 size = textureSize(_MainTex, 0);
-            ivec2 p = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
-            finalColor = texelFetch(_MainTex, p, 0) * fragColor;
+            finalColor = texture(_MainTex, uv) * fragColor;
         }
         """;
 
