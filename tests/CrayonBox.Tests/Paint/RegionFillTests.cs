@@ -46,21 +46,32 @@ public sealed class RegionFillTests
         Assert.Equal(0, Engine.Engine.exceptionCount);
     }
 
+    public static TheoryData<float, float, string> LineTaps => new()
+    {
+        // a tap at page coordinates (pixels, continuous) on a line → the region it fills
+        { 31.75f, 45.5f, "A" },   // 3 screen px onto the middle line from A: A is nearer
+        { 32.00f, 45.5f, "B" },   // the middle of the line between A and B: as near, B is smaller
+        { 0.25f, 20.5f, "A" },    // the frame
+        { 50.5f, 32.75f, "B" },   // the line between B and C, nearer B
+        { 32f, 32f, "" },       // where three lines meet: no region within reach
+    };
+
     [Theory]
-    [InlineData(31, 40)]   // the middle line
-    [InlineData(50, 32)]   // the line between B and C
-    [InlineData(0, 20)]    // the frame
-    public void A_tap_on_a_line_changes_nothing(int x, int y)
+    [MemberData(nameof(LineTaps))]
+    public void A_tap_on_a_line_fills_the_nearest_region_the_smaller_of_two_as_near(float x, float y, string region)
     {
         using var f = new PaintFixture();
-        f.driver.Tap(ScreenOf(x, y));
-        AssertPaintIs(f, _ => null);
-        Assert.False(f.paint.uiFillColor!.isHasPaint);
+        f.paint.colorPaint = Blue;
+        f.driver.Tap(new Vector2(Left + Scale * x, Bottom + Scale * y));
+        var key = region switch { "A" => KeyA, "B" => KeyB, _ => (Color?)null };
+        AssertPaintIs(f, k => k == key ? Blue : null);
+        Assert.Equal(key != null, f.paint.uiFillColor!.isHasPaint);
     }
 
     [Theory]
     [InlineData(40f, 100f)]  // left of the page
     [InlineData(150f, 4f)]   // below it
+    [InlineData(Left - 0.5f, 100f)]  // just off the page's left edge, on the paper's border
     public void A_tap_left_of_or_below_the_page_fills_nothing(float sx, float sy)
     {
         using var f = new PaintFixture();
