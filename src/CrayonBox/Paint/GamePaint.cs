@@ -463,22 +463,32 @@ public sealed class GamePaint : Component
         var pos = node.position;
         ptDownWorld = new Vector2(pos.X, pos.Y);
         ToolStep(w, UITouchEvent.STATUS_TOUCH_DOWN);
-        if (!isTouchInRangeOfPic(p) || objSpriteStraw == null || !objSpriteStraw.activeSelf) return;
+        _strawPicked = false;
+        StrawAt(p);
+    }
 
+    // Set while the straw's finger is down on a colour: lifting it gives the colour to the tool before.
+    private bool _strawPicked;
+
+    /// <summary>The straw under the finger: its cursor goes to the point and the colour shown there is taken (a bare, transparent spot is not).</summary>
+    private void StrawAt(Vector2 p)
+    {
+        if (mode != MODE_STRAW || !isTouchInRangeOfPic(p) || objSpriteStraw == null || !objSpriteStraw.activeSelf) return;
         var cam = PaintEnv.mainCamera();
-        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, cam.cullingMask)) return;
-        isTouchDownPic = false;
-        var c = GetColorOfPosUV(hit.textureCoord);
+        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(p), out var hit, float.PositiveInfinity, cam.cullingMask)) return;
+        var w = PaintEnv.ScreenToWorld(p);
         objSpriteStraw.position = new Vector3(w.X, w.Y, objSpriteStraw.position.Z);
+        var c = GetColorOfPosUV(hit.textureCoord);
         if (c.a == 0) return;
         colorPaint = c;
-        callBackStraw?.Invoke();
+        _strawPicked = true;
     }
 
     private void OnTouchMove()
     {
         if (!isTouchDownPic) return;
         var p = PaintEnv.GetInputPosition();
+        StrawAt(p);
         ToolStep(PaintEnv.ScreenToWorld(p), UITouchEvent.STATUS_TOUCH_MOVE);
         if (!enableMove) return;
         if (Vector2.Distance(p, ptDown) > 3) isHaveTouchMove = true;
@@ -497,6 +507,13 @@ public sealed class GamePaint : Component
         isTouchDownPic = false;
         ToolStep(PaintEnv.GetInputPositionWorld(), UITouchEvent.STATUS_TOUCH_UP);
         if (isHaveTouchMove) limitSpritePos();
+        if (mode == MODE_STRAW && _strawPicked)
+        {
+            // One pick, then back to the tool before, which takes the colour.
+            _strawPicked = false;
+            DoClickBtnStraw();
+            callBackStraw?.Invoke();
+        }
     }
 
     private void ToolStep(Vector3 w, int status)
@@ -613,7 +630,7 @@ public sealed class GamePaint : Component
 
     // ----- tools -----
 
-    /// <summary>Switches the straw on or off; the layers keep their state meanwhile.</summary>
+    /// <summary>Switches the straw on (its cursor in the page's middle until a finger moves it) or off; the layers keep their state meanwhile.</summary>
     public void DoClickBtnStraw()
     {
         if (objSpriteStraw == null) return;
@@ -623,6 +640,8 @@ public sealed class GamePaint : Component
             objSpriteErase?.SetActive(false);
             modePre = mode;
             mode = MODE_STRAW;
+            var c = node.TransformPoint(new Vector3(rectMain.center, 0));
+            objSpriteStraw.position = new Vector3(c.X, c.Y, objSpriteStraw.position.Z);
         }
         else
         {
