@@ -26,6 +26,8 @@ public static class PaintShaders
     private const string Vertex = Shader.DefaultVertex;
 
     // Each mask pixel is read exactly (no filtering), so a region never picks up a blend of two keys.
+    // The fill also reaches one mask pixel under the lines round it: the line drawing covers that,
+    // and no sliver of paper shows between the fill and its line when the page is zoomed in.
     private const string FillFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -34,15 +36,29 @@ public static class PaintShaders
         uniform vec4 _ColorFill;
         uniform int _IsClear;
         out vec4 finalColor;
+        ivec2 size;
+        // The CPU copy reads alpha 128..254 as 1; the key was read that way.
+        bool IsKey(ivec2 p)
+        {
+            vec4 m = texelFetch(_TexMask, clamp(p, ivec2(0), size - 1), 0);
+            if (m.a >= 0.5) m.a = 1.0;
+            return all(lessThanEqual(abs(m - _ColorMask), vec4(1.5 / 255.0)));
+        }
         void main()
         {
             if (_IsClear == 1) discard;
-            ivec2 size = textureSize(_TexMask, 0);
+            size = textureSize(_TexMask, 0);
             ivec2 p = clamp(ivec2(fragTexCoord * vec2(size)), ivec2(0), size - 1);
-            vec4 m = texelFetch(_TexMask, p, 0);
-            // The CPU copy reads alpha 128..254 as 1; the key was read that way.
-            if (m.a >= 0.5) m.a = 1.0;
-            if (any(greaterThan(abs(m - _ColorMask), vec4(1.5 / 255.0)))) discard;
+            if (!IsKey(p))
+            {
+                vec4 m = texelFetch(_TexMask, p, 0);
+                if (m.a < 0.5 || any(greaterThan(m.rgb, vec3(1.5 / 255.0)))) discard;
+                bool near = false;
+                for (int dy = -1; dy <= 1 && !near; dy++)
+                    for (int dx = -1; dx <= 1 && !near; dx++)
+                        near = IsKey(p + ivec2(dx, dy));
+                if (!near) discard;
+            }
             finalColor = vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a);
         }
         """;

@@ -10,16 +10,28 @@ public sealed class RegionFillTests
     private static readonly Color Blue = Color.FromBytes(51, 102, 204);
     private static readonly Color Green = Color.FromBytes(0, 160, 80);
 
-    /// <summary>Every paint pixel is the colour of its region's fill, or untouched (transparent).</summary>
+    /// <summary>
+    /// Every paint pixel is the colour of its region's fill, or untouched (transparent); a line pixel
+    /// next to a filled region (its eight neighbours) has that fill under it.
+    /// </summary>
     private static void AssertPaintIs(PaintFixture f, Func<Color, Color?> fillOfKey)
     {
+        Color? FillAt(int x, int y)
+        {
+            if (!IsLine(x, y)) return fillOfKey(MaskAt(x, y));
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if ((uint)(x + dx) < N && (uint)(y + dy) < N && !IsLine(x + dx, y + dy) && fillOfKey(MaskAt(x + dx, y + dy)) is { } c)
+                        return c;
+            return null;
+        }
         var t = f.ReadPaint();
         int wrong = 0;
         string first = "";
         for (int sy = 0; sy < H; sy++)
             for (int sx = 0; sx < W; sx++)
             {
-                Color? want = PageOf(sx, sy, out int x, out int y) ? fillOfKey(MaskAt(x, y)) : null;
+                Color? want = PageOf(sx, sy, out int x, out int y) ? FillAt(x, y) : null;
                 var expect = want is { } c ? Bytes(c) : ((byte)0, (byte)0, (byte)0, (byte)0);
                 var got = Px(t, sx, sy);
                 if (got == expect) continue;
@@ -119,10 +131,11 @@ public sealed class RegionFillTests
         }
         f.driver.Step(300);
         var after = f.driver.ReadScreen();
-        // Region A, its fringe and the lines (page x up to 32), the whole height of the page.
+        // Region A, its fringe and its side of the middle line (page x up to 31), the whole height
+        // of the page; the other side of the line (x 32) lies over B and C, whose fills reach under it.
         int changed = 0;
         for (int sy = Bottom; sy < Bottom + Scale * N; sy++)
-            for (int sx = Left + Scale * 25; sx < Left + Scale * 33; sx++)
+            for (int sx = Left + Scale * 25; sx < Left + Scale * 32; sx++)
                 if (Px(before, sx, sy) != Px(after, sx, sy)) changed++;
         Assert.Equal(0, changed);
         // The fills elsewhere did happen.
