@@ -373,7 +373,10 @@ public sealed class GamePaint : Component
         var cam = PaintEnv.mainCamera();
         float k = 1;
         if (rtMainPaint != null && cam != null && rectMain.height > 0)
+        {
             k = rtMainPaint.height * cam.WorldUnitsPerPixel() / rectMain.height;
+            if (paintLine != null) paintLine.unitsPerPixel = rectMain.height / rtMainPaint.height;
+        }
         paintLine?.UpdateLineWidth(PaintEnv.scaleBase() * lineWidthPixsel * k);
     }
 
@@ -443,7 +446,7 @@ public sealed class GamePaint : Component
 
     public void OnUITouchEvent(UITouchEvent source, PointerEventData data, int status)
     {
-        if (mode == MODE_PAINT) paintLine?.OnUITouchEvent(source, data, status);
+        if (mode is MODE_PAINT or MODE_MAGIC) paintLine?.OnUITouchEvent(source, data, status);
         if (mode == MODE_FILLCOLR) uiFillColor?.OnUITouchEvent(source, data, status);
         switch (status)
         {
@@ -521,14 +524,13 @@ public sealed class GamePaint : Component
         switch (mode)
         {
             case MODE_PAINT:
+            case MODE_MAGIC:
                 isHasPaint = true;
                 paintLine?.AddPoint(w);
+                if (status == UITouchEvent.STATUS_TOUCH_UP) paintLine?.EndStroke();
                 break;
             case MODE_FILLCOLR:
                 if (status == UITouchEvent.STATUS_TOUCH_UP) isHasPaint = true;
-                break;
-            case MODE_MAGIC:
-                isHasPaint = true;
                 break;
             case MODE_SIGN:
                 isHasPaint = true;
@@ -653,9 +655,11 @@ public sealed class GamePaint : Component
     public void UpdateMode(int m)
     {
         mode = m;
+        if (paintLine != null) paintLine.isMagic = m == MODE_MAGIC;
         switch (m)
         {
             case MODE_PAINT:
+            case MODE_MAGIC:
                 uiFillColor?.Clear();
                 break;
             case MODE_FILLCOLR:

@@ -13,6 +13,7 @@ public static class PaintShaders
 {
     public const string FILL = "Custom/PiantFillColor";
     public const string LINE = "Custom/PaintLine";
+    public const string MAGIC = "Custom/MagicLine";
     public const string SIGN = "Custom/Sign";
     public const string ERASE = "Custom/Erase";
     public const string ERASE_MESH = "Custom/EraseMeshTex";
@@ -63,13 +64,54 @@ public static class PaintShaders
         }
         """;
 
-    private const string LineFragment = """
-        #version 330
+    // The pen's discs (vertex alpha 0: texture coordinates across the disc, -1..1 its radius) and
+    // bands (vertex alpha 1: y across, -1..1) with an edge softened over one pixel ("_Feather" is
+    // a pixel in those units). Premultiplied out, for premultiplied blending.
+    private const string StrokeCoverage = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform float _Feather;
+        float Coverage()
+        {
+            float d = fragColor.a > 0.5 ? abs(fragTexCoord.y) : length(fragTexCoord);
+            return clamp((1.0 - d) / _Feather + 0.5, 0.0, 1.0);
+        }
+        """;
+
+    private const string LineFragment = "#version 330\n" + StrokeCoverage + """
         uniform vec4 _Color;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(_Color.rgb * _Color.a, _Color.a);
+            float k = Coverage();
+            if (k <= 0.0) discard;
+            finalColor = vec4(_Color.rgb * _Color.a, _Color.a) * k;
+        }
+        """;
+
+    // The magic crayon: a rainbow whose hue turns along the path (the band's x is the path length
+    // in pixels; a disc carries its hue in red), a lighter middle and a soft sparkle here and there.
+    private const string MagicFragment = "#version 330\n" + StrokeCoverage + """
+        uniform float _RainbowLength;
+        out vec4 finalColor;
+        vec3 Hue(float h)
+        {
+            vec3 k = clamp(abs(fract(h + vec3(0.0, 2.0 / 3.0, 1.0 / 3.0)) * 6.0 - 3.0) - 1.0, 0.0, 1.0);
+            return mix(vec3(1.0), k, 0.85);
+        }
+        float Hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        void main()
+        {
+            float k = Coverage();
+            if (k <= 0.0) discard;
+            bool band = fragColor.a > 0.5;
+            float h = band ? fragTexCoord.x / _RainbowLength : fragColor.r;
+            float d = band ? abs(fragTexCoord.y) : length(fragTexCoord);
+            vec3 c = Hue(h);
+            c = mix(c, vec3(1.0), 0.25 * (1.0 - d * d));
+            float s = Hash(floor(gl_FragCoord.xy / 3.0));
+            if (s > 0.975) c = mix(c, vec3(1.0), 0.75 * (s - 0.975) / 0.025);
+            finalColor = vec4(c, 1.0) * k;
         }
         """;
 
@@ -203,6 +245,7 @@ public static class PaintShaders
     {
         Shader.Register(FILL, Vertex, FillFragment);
         Shader.Register(LINE, Vertex, LineFragment);
+        Shader.Register(MAGIC, Vertex, MagicFragment);
         Shader.Register(SIGN, Vertex, SignFragment);
         Shader.Register(ERASE, Vertex, EraseFragment);
         Shader.Register(ERASE_MESH, Vertex, EraseMeshFragment);
