@@ -6,8 +6,8 @@ namespace CrayonBox.Paint;
 /// The pen stroke in progress: its smoothed path (<see cref="StrokeSmoother"/>), and a mesh on its
 /// own layer that its camera draws into the paint texture. The mesh is a band between each two path
 /// points and a round disc at the ends and where the path turns, drawn with an antialiased edge by
-/// the pen shader (or the rainbow of the magic crayon). Discs go only where needed: soft edges drawn
-/// over each other many times would turn hard again. The texture keeps what was drawn, so the mesh only holds the part
+/// the pen shader. Discs go only where needed: soft edges drawn over each other many times would
+/// turn hard again. The magic crayon's rainbow is a disc at every path point. The texture keeps what was drawn, so the mesh only holds the part
 /// of the stroke added since the last drawn frame; a finished stroke stays when the next one starts
 /// from an empty list.
 /// </summary>
@@ -155,9 +155,11 @@ public sealed class PaintLine : Component
         // The first point's disc is in the texture already when an earlier frame drew it.
         int discFrom = _drawnCount > 0 ? from + 1 : from;
         _discs.Clear();
+        // The rainbow is discs only, each over the one before: bands folding over each other in a
+        // tight turn would show slivers of other colours.
         for (int i = discFrom; i < n; i++)
-            if (NeedsDisc(i, n)) _discs.Add(i);
-        int quads = _discs.Count + Math.Max(0, n - 1 - from);
+            if (isMagic || NeedsDisc(i, n)) _discs.Add(i);
+        int quads = _discs.Count + (isMagic ? 0 : Math.Max(0, n - 1 - from));
         BuildMesh(from, n, quads);
         if (n > from && camRender?.targetTexture != null) camRender.RequestRender();
     }
@@ -199,7 +201,7 @@ public sealed class PaintLine : Component
         }
         // Neighbouring bands share their corners, so no pixel falls between them.
         var na = Across(from, from, n) * half;
-        for (int i = from; i + 1 < n; i++)
+        for (int i = from; !isMagic && i + 1 < n; i++)
         {
             var a = listPointCur[i];
             var b = listPointCur[i + 1];

@@ -89,8 +89,8 @@ public static class PaintShaders
         }
         """;
 
-    // The magic crayon: a rainbow whose hue turns along the path (the band's x is the path length
-    // in pixels; a disc carries its hue in red), a lighter middle and a soft sparkle here and there.
+    // The magic crayon: a rainbow whose hue turns along the path (a disc carries its hue in red; a
+    // band's x is the path length in pixels) and a soft sparkle here and there.
     private const string MagicFragment = "#version 330\n" + StrokeCoverage + """
         uniform float _RainbowLength;
         out vec4 finalColor;
@@ -106,9 +106,7 @@ public static class PaintShaders
             if (k <= 0.0) discard;
             bool band = fragColor.a > 0.5;
             float h = band ? fragTexCoord.x / _RainbowLength : fragColor.r;
-            float d = band ? abs(fragTexCoord.y) : length(fragTexCoord);
             vec3 c = Hue(h);
-            c = mix(c, vec3(1.0), 0.25 * (1.0 - d * d));
             float s = Hash(floor(gl_FragCoord.xy / 3.0));
             if (s > 0.975) c = mix(c, vec3(1.0), 0.75 * (s - 0.975) / 0.025);
             finalColor = vec4(c, 1.0) * k;
