@@ -553,8 +553,6 @@ public sealed class GamePaint : Component
         var brush = _brushChecked ?? CheckedBrush(texBrush);
         if (status == UITouchEvent.STATUS_TOUCH_DOWN)
         {
-            matErase.SetFloat("_EraseW", (float)brush.width / rtMainPaint.width);
-            matErase.SetFloat("_EraseH", (float)brush.height / rtMainPaint.height);
             matErase.SetTexture("_TexErase", brush);
         }
         uiGameImage.UpdateEraseMaterial(matErase);
