@@ -35,6 +35,7 @@ public static class PaintBench
             for (int i = 0; i < Warmup; i++) { OursFrame(); bare.Frame(false); }
             var stroke = StrokeFrames(bare);
             var idle = IdleFrames(bare);
+            ZoomFrames(bare);
             EraseFrames(stroke);
             FillFrames(idle);
             Save(bare);
@@ -156,6 +157,41 @@ public static class PaintBench
         return ours;
     }
 
+    /// <summary>The page at 4×, panned a little every frame (the right button held), against bare Raylib-cs drawing the same three textures as large.</summary>
+    private static void ZoomFrames(BarePage bare)
+    {
+        const float Zoom = 4;
+        var ours = new FrameStats();
+        var refs = new FrameStats();
+        var centre = new Vector2(Width / 2f, Height / 2f);
+        _paint.ZoomAt(centre, MathF.Log(Zoom) / MathF.Log(PageView.NOTCH));
+        for (int r = 0; r < Rounds; r++)
+        {
+            var p = centre;
+            Input.FeedPointerMove(p);
+            Input.FeedButton(1, true);
+            OursFrame();
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                p += new Vector2(i < FramesPerRound / 2 ? 4 : -4, 2 * MathF.Sin(i * 0.1f));
+                Input.FeedPointerMove(p);
+                ours.Add(Time(OursFrame));
+            }
+            Input.FeedButton(1, false);
+            OursFrame();
+            var shift = Vector2.Zero;
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                shift += new Vector2(i < FramesPerRound / 2 ? 4 : -4, 2 * MathF.Sin(i * 0.1f));
+                refs.Add(Time(() => bare.ZoomFrame(Zoom, shift)));
+            }
+        }
+        Console.WriteLine($"zoom zoom={_paint.view.zoom:F2}");
+        _paint.FitPage();
+        OursFrame();
+        Report.Figure("zoom-frame-p95", ours.p95, refs.p95, "ms");
+    }
+
     /// <summary>The page pixel (x, y) on screen.</summary>
     private static Vector2 ScreenOfPage(int x, int y)
     {
@@ -195,7 +231,7 @@ public static class PaintBench
         Directory.CreateDirectory(dir);
         var ours = new FrameStats();
         var refs = new FrameStats();
-        var (x, y, w, h) = GamePaint.SaveRect(_paint.GetUVRectOfPaint(), Width, Height);
+        var (w, h) = (_paint.texPic!.width, _paint.texPic.height);
         for (int r = 0; r < 5; r++)
         {
             ours.Add(Time(() => _paint.SaveImage(Path.Combine(dir, "ours.png"))));
@@ -238,7 +274,8 @@ public static class PaintBench
         {
             OursFrame();
             frames++;
-            var px = _paint.rtMainPaint!.ReadPixels(new Rect((int)tap.X, (int)tap.Y, 1, 1))!;
+            var (tx, ty) = _paint.PaintPixelOf(tap);
+            var px = _paint.rtMainPaint!.ReadPixels(new Rect(tx, ty, 1, 1))!;
             bool done = px.GetPixel(0, 0) is { g: > 0.5f, r: < 0.1f };
             px.Dispose();
             if (done) break;
@@ -357,6 +394,19 @@ public static class PaintBench
             Raylib.DrawTexturePro(_paperTex, new Rectangle(0, 0, _paperTex.Width, _paperTex.Height), _paper, Vector2.Zero, 0, RColor.White);
             Raylib.DrawTextureRec(_paintRt.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, RColor.White);
             Raylib.DrawTexturePro(_lines, new Rectangle(0, 0, _lines.Width, _lines.Height), _pic, Vector2.Zero, 0, RColor.White);
+            Raylib.EndDrawing();
+        }
+
+        /// <summary>Paper, paint and lines drawn <paramref name="zoom"/> times as large about the screen's centre, shifted (screen pixels, y up).</summary>
+        public void ZoomFrame(float zoom, Vector2 shift)
+        {
+            var c = new Vector2(Width / 2f, Height / 2f);
+            Rectangle Big(Rectangle r) => new(c.X + (r.X - c.X) * zoom + shift.X, c.Y + (r.Y - c.Y) * zoom - shift.Y, r.Width * zoom, r.Height * zoom);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RColor(77, 77, 77, 255));
+            Raylib.DrawTexturePro(_paperTex, new Rectangle(0, 0, _paperTex.Width, _paperTex.Height), Big(_paper), Vector2.Zero, 0, RColor.White);
+            Raylib.DrawTexturePro(_paintRt.Texture, new Rectangle(_paper.X, Height - _paper.Y - _paper.Height, _paper.Width, -_paper.Height), Big(_paper), Vector2.Zero, 0, RColor.White);
+            Raylib.DrawTexturePro(_lines, new Rectangle(0, 0, _lines.Width, _lines.Height), Big(_pic), Vector2.Zero, 0, RColor.White);
             Raylib.EndDrawing();
         }
 

@@ -125,7 +125,8 @@ public static class ScreenBench
         {
             Frame();
             frames++;
-            var px = _paint.rtMainPaint!.ReadPixels(new Rect((int)tap.X, (int)tap.Y, 1, 1))!;
+            var (tx, ty) = _paint.PaintPixelOf(tap);
+            var px = _paint.rtMainPaint!.ReadPixels(new Rect(tx, ty, 1, 1))!;
             var got = px.GetPixel(0, 0);
             px.Dispose();
             if (MathF.Abs(got.r - want.r) < 0.05f && MathF.Abs(got.g - want.g) < 0.05f && MathF.Abs(got.b - want.b) < 0.05f) break;

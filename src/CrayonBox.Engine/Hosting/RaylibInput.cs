@@ -16,6 +16,9 @@ internal static class RaylibInput
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.FeedPointerUp(p);
         else Input.FeedPointerMove(p);
 
+        Input.FeedButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        Input.FeedButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) Input.FeedScroll(wheel);
 

@@ -8,6 +8,8 @@ namespace CrayonBox.Engine;
 public static class Input
 {
     private static bool _down, _downEdge, _upEdge;
+    // The right (1) and middle (2) mouse buttons: held or not.
+    private static readonly bool[] _other = new bool[3];
     private static readonly HashSet<KeyCode> _keys = new(), _keysDown = new(), _keysUp = new();
     private static readonly System.Text.StringBuilder _text = new();
 
@@ -18,7 +20,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && _downEdge;
 
     /// <summary>Whether the pointer is held.</summary>
-    public static bool GetMouseButton(int button) => button == 0 && _down;
+    public static bool GetMouseButton(int button) => button == 0 ? _down : (uint)button < 3 && _other[button];
 
     /// <summary>Whether the pointer was released this frame.</summary>
     public static bool GetMouseButtonUp(int button) => button == 0 && _upEdge;
@@ -62,6 +64,12 @@ public static class Input
 
     public static void FeedScroll(float delta) { scrollDelta += delta; Engine.redraw.NoteInput(); }
 
+    /// <summary>Holds or releases the right (1) or middle (2) button; they only pan and zoom views, no pointer events.</summary>
+    public static void FeedButton(int button, bool down)
+    {
+        if (button is 1 or 2) _other[button] = down;
+    }
+
     public static void FeedKeyDown(KeyCode k)
     {
         Engine.redraw.NoteInput();
@@ -93,6 +101,7 @@ public static class Input
     {
         EndFrame();
         _down = false;
+        _other[1] = _other[2] = false;
         _keys.Clear();
         mousePosition = Vector2.Zero;
     }

@@ -13,4 +13,6 @@ public enum BlendMode
     Multiply,
     /// <summary>The output replaces the destination (copies, blits).</summary>
     Replace,
+    /// <summary>Destination × (1 − source alpha) in every channel: a premultiplied target fades to transparent where the source covers.</summary>
+    Erase,
 }

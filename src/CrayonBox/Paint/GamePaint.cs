@@ -5,8 +5,10 @@ namespace CrayonBox.Paint;
 
 /// <summary>
 /// The paint surface: owns the paint texture that the pen, picture and fill layers draw into
-/// (never cleared by their cameras), shows it through a full-screen mesh over the paper with the
-/// line drawing above, routes touches by tool mode, picks colours, erases and saves.
+/// (never cleared by their cameras). The texture covers the page only, at a resolution of its own
+/// (<see cref="PaintTextureSize"/>), so the window's size never touches it; a mesh shows it over the
+/// paper with the line drawing above. Routes touches by tool mode, zooms and pans the page
+/// (<see cref="PageView"/>), picks colours, erases and saves.
 /// </summary>
 public sealed class GamePaint : Component
 {
@@ -58,9 +60,17 @@ public sealed class GamePaint : Component
     public Camera? camPage;
 
     private Color _colorPaint = Color.red;
-    private RenderTexture? _rtPage, _rtEraseContent;
+    private RenderTexture? _rtPage;
     private Material? _matPage;
     private Texture2D? _brushChecked;
+
+    /// <summary>The zoom and shift of the page.</summary>
+    public readonly PageView view = new();
+
+    // Where the surface's node sat before any zoom, and the last pan pointer (screen pixels).
+    private Vector3 _homePos;
+    private bool _homeKnown, _panning;
+    private Vector2 _panFrom;
 
     public Color colorPaint
     {
@@ -85,8 +95,9 @@ public sealed class GamePaint : Component
         paintLineTemplate = TemplateCache.main.Load(PaintLine.PATH_TEMPLATE)?.GetComponent<PaintLine>();
         mode = MODE_FILLCOLR;
         matPaintMeshTex = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
-        _matPage = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Replace };
-        matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Replace };
+        _matPage = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
+        // Erased paint fades to transparent: the paper below shows again, and nothing is copied.
+        matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Erase };
         objSpriteStraw?.SetActive(false);
         objSpriteErase?.SetActive(false);
         texPicBlank = TextureCache.main.Load(PATH_BLANK);
@@ -109,26 +120,32 @@ public sealed class GamePaint : Component
     {
         rtMainPaint?.Release();
         _rtPage?.Release();
-        _rtEraseContent?.Release();
     }
 
-    /// <summary>A new paint texture of the screen's size, and every layer wired to it.</summary>
+    /// <summary>A new paint texture of the page, and every layer wired to it.</summary>
     public void Init()
     {
         isHasPaint = false;
         isHasSave = false;
-        // A new texture has nothing to carry over until it is wired.
-        _paperUV = default;
+        view.Fit();
+        ApplyView();
         rtMainPaint?.Release();
-        rtMainPaint = RenderTexture.Create(Screen.width, Screen.height);
+        var (pw, ph) = PaintTextureSize.For(PictureSize(), rectMain);
+        rtMainPaint = RenderTexture.Create(pw, ph);
         if (rtMainPaint == null)
         {
-            Log.Info($"GamePaint Init failed reason=no-paint-texture width={Screen.width} height={Screen.height}");
+            Log.Info($"GamePaint Init failed reason=no-paint-texture width={pw} height={ph}");
             return;
         }
         rtMainPaint.name = "MainPaint";
-        if (texPic != null) TextureUtil.UpdateSpriteTexture(uiGameImage?.objSpritePic, texPic);
-        UpdateLineWidth();
+        // Shown larger than it is when zoomed in: smooth, not blocky.
+        rtMainPaint.filterMode = FilterMode.Bilinear;
+        rtMainPaint.Clear(Color.clear);
+        if (texPic != null)
+        {
+            texPic.filterMode = FilterMode.Bilinear;
+            TextureUtil.UpdateSpriteTexture(uiGameImage?.objSpritePic, texPic);
+        }
         _brushChecked = CheckedBrush(texBrush);
         uiGameImage?.UpdateBrush(_brushChecked);
 
@@ -138,13 +155,7 @@ public sealed class GamePaint : Component
             meshTex.UpdateMaterial(matPaintMeshTex);
             matPaintMeshTex = meshTex.GetMaterial() ?? matPaintMeshTex;
         }
-        var r = GetUVRectOfPaint();
-        if (r.width <= 0 || r.height <= 0)
-        {
-            Log.Info("GamePaint Init paper has no size: the paint shows over the whole screen");
-            r = new Rect(0, 0, 1, 1);
-        }
-        WirePaintTexture(r);
+        LayOut();
         if (paintLine != null) paintLine.colorLine = colorPaint;
         if (uiFillColor != null)
         {
@@ -154,26 +165,24 @@ public sealed class GamePaint : Component
         uiFillColor?.node.SetActive(!isFreeDraw);
         uiGameImage?.objSpritePic?.SetActive(!isFreeDraw);
         matPaintMeshTex?.SetTexture("_TexErase", _brushChecked);
-        matErase?.SetTexture("_TexBlank", texPicBlank ?? TextureUtil.clearTexture);
     }
 
-    // The paper's place in the paint texture (0..1 across the screen) as the layers were last wired to it.
-    private Rect _paperUV;
+    // The picture's pixels, else the page's at 100 per world unit.
+    private (int w, int h) PictureSize()
+        => texPic != null ? (texPic.width, texPic.height) : ((int)MathF.Round(rectMain.width * 100), (int)MathF.Round(rectMain.height * 100));
 
-    /// <summary>Points the paint mesh, the paper's place and every layer camera at the paint texture.</summary>
-    private void WirePaintTexture(Rect paperUV)
+    /// <summary>Points the paint mesh (laid over the page) and every layer camera at the paint texture.</summary>
+    private void WirePaintTexture()
     {
         if (rtMainPaint == null) return;
-        _paperUV = paperUV;
         var main = PaintEnv.mainCamera();
-        if (meshTex != null)
-        {
-            meshTex.UpdateTexture(rtMainPaint);
-            var ws = PaintEnv.WorldSize(main);
-            meshTex.UpdateSize(ws.X, ws.Y);
-        }
-        SetDisp(matPaintMeshTex, paperUV);
-        SetDisp(_matPage, paperUV);
+        if (meshTex != null && meshTex.meshRender?.material.mainTexture != rtMainPaint) meshTex.UpdateTexture(rtMainPaint);
+        if (meshTex != null && (meshTex.width != rectMain.width || meshTex.height != rectMain.height))
+            meshTex.UpdateSize(rectMain.width, rectMain.height);
+        if (objPaint != null) objPaint.localPosition = new Vector3(rectMain.center, objPaint.localPosition.Z);
+        var whole = new Rect(0, 0, 1, 1);
+        SetDisp(matPaintMeshTex, whole);
+        SetDisp(_matPage, whole);
         if (paintLine != null)
         {
             paintLine.rtMain = rtMainPaint;
@@ -193,33 +202,31 @@ public sealed class GamePaint : Component
             }
             PaintLayer.HideFrom(main, uiFillColor.layerLine);
         }
+        PlaceLayerCameras();
+        UpdateLineWidth();
     }
 
     /// <summary>
-    /// After the window changed size or turned, the paint texture is made again at the screen's new
-    /// size and what was painted on the paper is carried onto the paper's new place, so the
-    /// painting stays under its lines (and is saved as it was painted).
+    /// Every camera that draws into the page looks at the page as it is shown now (zoomed and
+    /// shifted), so whatever is put on the page under the finger lands in the paint texture there.
     /// </summary>
-    private void FollowScreen()
+    private void PlaceLayerCameras()
     {
-        var old = rtMainPaint;
-        if (old == null || !old.isCreated || _paperUV.width <= 0 || _paperUV.height <= 0) return;
-        var uv = PaperUV();
-        if (old.width == Screen.width && old.height == Screen.height && uv == _paperUV) return;
-        if (uv.width <= 0 || uv.height <= 0) return;
-        var next = RenderTexture.Create(Screen.width, Screen.height);
-        if (next == null)
-        {
-            Log.Info($"GamePaint FollowScreen failed reason=no-paint-texture width={Screen.width} height={Screen.height}: the painting keeps its old place");
-            return;
-        }
-        next.name = "MainPaint";
-        next.Clear(Color.clear);
-        next.BlitPart(old, _paperUV, new Rect(uv.x * next.width, uv.y * next.height, uv.width * next.width, uv.height * next.height));
-        old.Release();
-        rtMainPaint = next;
-        WirePaintTexture(uv);
-        Log.Info($"GamePaint FollowScreen width={next.width} height={next.height}");
+        var c = node.TransformPoint(new Vector3(rectMain.center, 0));
+        var top = node.TransformPoint(new Vector3(rectMain.center.X, rectMain.yMax, 0));
+        float half = top.Y - c.Y;
+        if (!(half > 0)) return;
+        Place(uiFillColor?.cam, c, half);
+        Place(paintLine?.camRender, c, half);
+        Place(uiGameImage?.cameraPic, c, half);
+        Place(camPage, c, half);
+    }
+
+    private static void Place(Camera? cam, Vector3 c, float half)
+    {
+        if (cam == null) return;
+        cam.node.position = new Vector3(c.X, c.Y, cam.node.position.Z);
+        cam.orthographicSize = half;
     }
 
     private static void SetDisp(Material? m, Rect r)
@@ -279,7 +286,8 @@ public sealed class GamePaint : Component
         var straw = objSpriteStraw?.GetComponent<SpriteRenderer>()?.sprite?.texture;
         if (straw != null && straw.width > 0)
         {
-            float s = PaintEnv.ScreenToWorldWidth(PaintEnv.scaleBase() * straw.width) / (straw.width / 100f);
+            // The cursor keeps its size on screen at any zoom.
+            float s = PaintEnv.ScreenToWorldWidth(PaintEnv.scaleBase() * straw.width) / (straw.width / 100f) / view.zoom;
             objSpriteStraw!.localScale = new Vector3(s, s, 1);
         }
         var bg = objSpriteBg?.GetComponent<SpriteRenderer>()?.sprite?.texture;
@@ -288,7 +296,6 @@ public sealed class GamePaint : Component
             objSpriteBg!.localScale = new Vector3(rectMain.width / (bg.width / 100f), rectMain.height / (bg.height / 100f), 1);
             objSpriteBg.localPosition = new Vector3(rectMain.center, objSpriteBg.localPosition.Z);
         }
-        if (objPaint != null) objPaint.localPosition = new Vector3(0, 0, objPaint.localPosition.Z);
         if (texPic != null)
         {
             float s = Common.GetBestFitScale(texPic.width / 100f, texPic.height / 100f, rectMain.width, rectMain.height);
@@ -300,7 +307,10 @@ public sealed class GamePaint : Component
             uiGameImage.rectMain = rectMain;
             uiGameImage.LayOut();
         }
-        FollowScreen();
+        // The paint texture is the page's own: a new layout only moves where it is shown.
+        view.page = new Rect(rectMain.x + _homePos.X, rectMain.y + _homePos.Y, rectMain.width, rectMain.height);
+        view.screen = ScreenRect();
+        WirePaintTexture();
     }
 
     private void Place(Node? n, float s)
@@ -310,15 +320,10 @@ public sealed class GamePaint : Component
         n.localScale = new Vector3(s, s, 1);
     }
 
-    /// <summary>The paper's rectangle in 0..1 across the screen, origin at the bottom left.</summary>
+    /// <summary>The paper's rectangle as shown now, in 0..1 across the screen, origin at the bottom left.</summary>
     public Rect GetUVRectOfPaint()
     {
         LayOut();
-        return PaperUV();
-    }
-
-    private Rect PaperUV()
-    {
         var w = PaintEnv.WorldSize(PaintEnv.mainCamera());
         var m = PaintEnv.mainWorldSize();
         var sr = objSpriteBg?.GetComponent<SpriteRenderer>();
@@ -326,6 +331,13 @@ public sealed class GamePaint : Component
         var b = sr.bounds;
         return new Rect((b.center.X - b.width / 2 + m.X / 2) / w.X, (b.center.Y - b.height / 2 + m.Y / 2) / w.Y,
             b.width / w.X, b.height / w.Y);
+    }
+
+    // The world rectangle the main camera shows.
+    private static Rect ScreenRect()
+    {
+        var cam = PaintEnv.mainCamera();
+        return cam == null ? default : cam.viewRect;
     }
 
     public void UpdateBg(string path)
@@ -357,16 +369,86 @@ public sealed class GamePaint : Component
         return true;
     }
 
-    public void UpdateLineWidth() => paintLine?.UpdateLineWidth(PaintEnv.scaleBase() * lineWidthPixsel);
+    /// <summary>The pen's width: the stored width in screen pixels at 1×, as paint-texture pixels, so it keeps its size on the page at any zoom.</summary>
+    public void UpdateLineWidth()
+    {
+        var cam = PaintEnv.mainCamera();
+        float k = 1;
+        if (rtMainPaint != null && cam != null && rectMain.height > 0)
+        {
+            k = rtMainPaint.height * cam.WorldUnitsPerPixel() / rectMain.height;
+            if (paintLine != null) paintLine.unitsPerPixel = rectMain.height / rtMainPaint.height;
+        }
+        paintLine?.UpdateLineWidth(PaintEnv.scaleBase() * lineWidthPixsel * k);
+    }
 
     /// <summary>Called when the eraser is chosen and on every eraser touch; the eraser's size follows the picture area.</summary>
     public void UpdateEraseLineWidth() => uiGameImage?.LayOut();
+
+    // ----- zoom and pan -----
+
+    protected override void Update()
+    {
+        if (rtMainPaint == null) return;
+        var p = Input.mousePosition;
+        float wheel = Input.scrollDelta;
+        if (wheel != 0 && !(EventSystem.current?.IsPointerOverGameObject() ?? false)) ZoomAt(p, wheel);
+        if (Input.GetMouseButton(1) || Input.GetMouseButton(2))
+        {
+            if (_panning) PanScreen(p - _panFrom);
+            _panFrom = p;
+            _panning = true;
+        }
+        else _panning = false;
+    }
+
+    /// <summary>Zooms by wheel notches (positive zooms in) about a screen point.</summary>
+    public void ZoomAt(Vector2 screen, float notches)
+    {
+        var w = PaintEnv.ScreenToWorld(screen);
+        view.ZoomNotches(new Vector2(w.X - _homePos.X, w.Y - _homePos.Y), notches);
+        ApplyView();
+    }
+
+    /// <summary>Moves the page by a distance in screen pixels.</summary>
+    public void PanScreen(Vector2 pixels)
+    {
+        view.PanBy(new Vector2(PaintEnv.ScreenToWorldWidth(pixels.X), PaintEnv.ScreenToWorldWidth(pixels.Y)));
+        ApplyView();
+    }
+
+    /// <summary>Back to the whole page at 1×.</summary>
+    public void FitPage()
+    {
+        view.Fit();
+        ApplyView();
+    }
+
+    // The view moves the surface's node; the layer cameras follow, so the paint texture never changes.
+    private void ApplyView()
+    {
+        if (!_homeKnown)
+        {
+            _homePos = node.localPosition;
+            _homeKnown = true;
+        }
+        float z = view.zoom;
+        node.localScale = new Vector3(z, z, 1);
+        node.localPosition = new Vector3(_homePos.X + view.shift.X, _homePos.Y + view.shift.Y, _homePos.Z);
+        var straw = objSpriteStraw?.GetComponent<SpriteRenderer>()?.sprite?.texture;
+        if (straw != null && straw.width > 0)
+        {
+            float s = PaintEnv.ScreenToWorldWidth(PaintEnv.scaleBase() * straw.width) / (straw.width / 100f) / z;
+            objSpriteStraw!.localScale = new Vector3(s, s, 1);
+        }
+        PlaceLayerCameras();
+    }
 
     // ----- touches -----
 
     public void OnUITouchEvent(UITouchEvent source, PointerEventData data, int status)
     {
-        if (mode == MODE_PAINT) paintLine?.OnUITouchEvent(source, data, status);
+        if (mode is MODE_PAINT or MODE_MAGIC) paintLine?.OnUITouchEvent(source, data, status);
         if (mode == MODE_FILLCOLR) uiFillColor?.OnUITouchEvent(source, data, status);
         switch (status)
         {
@@ -386,22 +468,32 @@ public sealed class GamePaint : Component
         var pos = node.position;
         ptDownWorld = new Vector2(pos.X, pos.Y);
         ToolStep(w, UITouchEvent.STATUS_TOUCH_DOWN);
-        if (!isTouchInRangeOfPic(p) || objSpriteStraw == null || !objSpriteStraw.activeSelf) return;
+        _strawPicked = false;
+        StrawAt(p);
+    }
 
+    // Set while the straw's finger is down on a colour: lifting it gives the colour to the tool before.
+    private bool _strawPicked;
+
+    /// <summary>The straw under the finger: its cursor goes to the point and the colour shown there is taken (a bare, transparent spot is not).</summary>
+    private void StrawAt(Vector2 p)
+    {
+        if (mode != MODE_STRAW || !isTouchInRangeOfPic(p) || objSpriteStraw == null || !objSpriteStraw.activeSelf) return;
         var cam = PaintEnv.mainCamera();
-        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, cam.cullingMask)) return;
-        isTouchDownPic = false;
-        var c = GetColorOfPosUV(hit.textureCoord);
+        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(p), out var hit, float.PositiveInfinity, cam.cullingMask)) return;
+        var w = PaintEnv.ScreenToWorld(p);
         objSpriteStraw.position = new Vector3(w.X, w.Y, objSpriteStraw.position.Z);
+        var c = GetColorOfPosUV(hit.textureCoord);
         if (c.a == 0) return;
         colorPaint = c;
-        callBackStraw?.Invoke();
+        _strawPicked = true;
     }
 
     private void OnTouchMove()
     {
         if (!isTouchDownPic) return;
         var p = PaintEnv.GetInputPosition();
+        StrawAt(p);
         ToolStep(PaintEnv.ScreenToWorld(p), UITouchEvent.STATUS_TOUCH_MOVE);
         if (!enableMove) return;
         if (Vector2.Distance(p, ptDown) > 3) isHaveTouchMove = true;
@@ -420,6 +512,13 @@ public sealed class GamePaint : Component
         isTouchDownPic = false;
         ToolStep(PaintEnv.GetInputPositionWorld(), UITouchEvent.STATUS_TOUCH_UP);
         if (isHaveTouchMove) limitSpritePos();
+        if (mode == MODE_STRAW && _strawPicked)
+        {
+            // One pick, then back to the tool before, which takes the colour.
+            _strawPicked = false;
+            DoClickBtnStraw();
+            callBackStraw?.Invoke();
+        }
     }
 
     private void ToolStep(Vector3 w, int status)
@@ -427,14 +526,13 @@ public sealed class GamePaint : Component
         switch (mode)
         {
             case MODE_PAINT:
+            case MODE_MAGIC:
                 isHasPaint = true;
                 paintLine?.AddPoint(w);
+                if (status == UITouchEvent.STATUS_TOUCH_UP) paintLine?.EndStroke();
                 break;
             case MODE_FILLCOLR:
                 if (status == UITouchEvent.STATUS_TOUCH_UP) isHasPaint = true;
-                break;
-            case MODE_MAGIC:
-                isHasPaint = true;
                 break;
             case MODE_SIGN:
                 isHasPaint = true;
@@ -457,51 +555,44 @@ public sealed class GamePaint : Component
         var brush = _brushChecked ?? CheckedBrush(texBrush);
         if (status == UITouchEvent.STATUS_TOUCH_DOWN)
         {
-            matErase.SetFloat("_EraseW", (float)brush.width / rtMainPaint.width);
-            matErase.SetFloat("_EraseH", (float)brush.height / rtMainPaint.height);
             matErase.SetTexture("_TexErase", brush);
         }
         uiGameImage.UpdateEraseMaterial(matErase);
         matErase = uiGameImage.GetEraseMaterial() ?? matErase;
-        if (objPaint != null && meshTex != null && meshTex.width != 0 && meshTex.height != 0)
-        {
-            var l = objPaint.InverseTransformPoint(w);
-            matErase.SetFloat("_EraseUvX", (l.X + meshTex.width / 2) / meshTex.width);
-            matErase.SetFloat("_EraseUvY", (l.Y + meshTex.height / 2) / meshTex.height);
-        }
-        // GL cannot read the texture it draws into: the eraser reads a copy taken now.
-        _rtEraseContent = Scratch(_rtEraseContent, "EraseContent");
-        if (_rtEraseContent == null) return;
-        _rtEraseContent.Blit(rtMainPaint);
-        matErase.SetTexture("_TexContent", _rtEraseContent);
         var eraser = uiGameImage.objSpriteErase;
         if (eraser != null) eraser.position = new Vector3(w.X, w.Y, eraser.position.Z);
         uiGameImage.RequestDraw();
     }
 
-    private RenderTexture? Scratch(RenderTexture? rt, string name)
+    private static RenderTexture? Scratch(RenderTexture? rt, int w, int h, string name)
     {
-        if (rtMainPaint == null) return null;
-        if (rt != null && rt.isCreated && rt.width == rtMainPaint.width && rt.height == rtMainPaint.height) return rt;
+        if (rt != null && rt.isCreated && rt.width == w && rt.height == h) return rt;
         rt?.Release();
-        rt = RenderTexture.Create(rtMainPaint.width, rtMainPaint.height);
+        rt = RenderTexture.Create(w, h);
         if (rt != null) rt.name = name;
         return rt;
     }
 
     // ----- reading the page -----
 
-    /// <summary>The page as shown, less the paper: the paint inside the paper with the line drawing on top.</summary>
-    private RenderTexture? ComposePage()
+    /// <summary>
+    /// The page at the picture's own resolution: the paper (when asked for), the paint over it and
+    /// the line drawing on top.
+    /// </summary>
+    private RenderTexture? ComposePage(bool withPaper)
     {
         if (rtMainPaint == null || _matPage == null) return null;
-        _rtPage = Scratch(_rtPage, "Page");
+        var (w, h) = PictureSize();
+        if (w <= 0 || h <= 0) (w, h) = (rtMainPaint.width, rtMainPaint.height);
+        _rtPage = Scratch(_rtPage, w, h, "Page");
         if (_rtPage == null) return null;
+        var paper = objSpriteBg?.GetComponent<SpriteRenderer>()?.sprite?.texture;
+        if (withPaper && paper != null) _rtPage.Blit(paper);
+        else _rtPage.Clear(withPaper ? Color.white : Color.clear);
         _rtPage.Blit(rtMainPaint, _matPage);
         if (camPage != null)
         {
-            var main = PaintEnv.mainCamera();
-            if (main != null) camPage.orthographicSize = main.orthographicSize;
+            PlaceLayerCameras();
             camPage.cullingMask = 1 << PaintLayer.PIC;
             camPage.clearFlags = CameraClearFlags.Nothing;
             camPage.targetTexture = _rtPage;
@@ -513,7 +604,7 @@ public sealed class GamePaint : Component
     /// <summary>The colour of the page as shown at a texture coordinate of the paint texture (clear when it cannot be read).</summary>
     public Color GetColorOfPosUV(Vector2 uv)
     {
-        var page = ComposePage();
+        var page = ComposePage(false);
         if (page == null) return Color.clear;
         int x = Math.Clamp((int)(uv.X * page.width), 0, page.width - 1);
         int y = Math.Clamp((int)(uv.Y * page.height), 0, page.height - 1);
@@ -541,7 +632,7 @@ public sealed class GamePaint : Component
 
     // ----- tools -----
 
-    /// <summary>Switches the straw on or off; the layers keep their state meanwhile.</summary>
+    /// <summary>Switches the straw on (its cursor in the page's middle until a finger moves it) or off; the layers keep their state meanwhile.</summary>
     public void DoClickBtnStraw()
     {
         if (objSpriteStraw == null) return;
@@ -551,6 +642,8 @@ public sealed class GamePaint : Component
             objSpriteErase?.SetActive(false);
             modePre = mode;
             mode = MODE_STRAW;
+            var c = node.TransformPoint(new Vector3(rectMain.center, 0));
+            objSpriteStraw.position = new Vector3(c.X, c.Y, objSpriteStraw.position.Z);
         }
         else
         {
@@ -562,9 +655,11 @@ public sealed class GamePaint : Component
     public void UpdateMode(int m)
     {
         mode = m;
+        if (paintLine != null) paintLine.isMagic = m == MODE_MAGIC;
         switch (m)
         {
             case MODE_PAINT:
+            case MODE_MAGIC:
                 uiFillColor?.Clear();
                 break;
             case MODE_FILLCOLR:
@@ -584,20 +679,12 @@ public sealed class GamePaint : Component
     {
         isHasPaint = false;
         isHasSave = false;
-        if (rtMainPaint != null)
-        {
-            if (texPicBlank != null) rtMainPaint.Blit(texPicBlank);
-            else rtMainPaint.Clear(Color.clear);
-        }
+        // No paint at all: the paper's own colour everywhere.
+        rtMainPaint?.Clear(Color.clear);
         uiFillColor?.Clear();
         paintLine?.Clear();
     }
 
-    /// <summary>
-    /// Writes the paper's area of the page (paint with the line drawing on top) to a PNG file, or
-    /// JPEG for a path ending in "jpg". True when the file was written; a failure is logged, leaves
-    /// no partial file and keeps <see cref="isHasSave"/> false, so leaving still asks.
-    /// </summary>
     /// <summary>Writes the painting as <see cref="SaveImage"/> does, as a copy: the page still counts as unsaved if it was.</summary>
     public bool SaveCopy(string path)
     {
@@ -607,6 +694,12 @@ public sealed class GamePaint : Component
         return ok;
     }
 
+    /// <summary>
+    /// Writes the page at the picture's own resolution (opaque paper, the paint, the line drawing on
+    /// top) to a PNG file, or JPEG for a path ending in "jpg", whatever the window's size or zoom.
+    /// True when the file was written; a failure is logged, leaves no partial file and keeps
+    /// <see cref="isHasSave"/> false, so leaving still asks.
+    /// </summary>
     public bool SaveImage(string path)
     {
         var tex = TakePicture(path);
@@ -619,48 +712,37 @@ public sealed class GamePaint : Component
     }
 
     /// <summary>
-    /// The picture a save writes (the paper's area of the page, paint with the line drawing on top,
-    /// straight alpha), read back now; its pixels live on the CPU only, so any thread may encode
-    /// and dispose it. Null (logged with the path it was meant for) when there is nothing to read.
+    /// The picture a save writes (the page at the picture's own resolution: opaque paper, paint,
+    /// the line drawing on top), read back now; its pixels live on the CPU only, so any thread may
+    /// encode and dispose it. Null (logged with the path it was meant for) when there is nothing to read.
     /// </summary>
     public Texture2D? TakePicture(string path)
     {
-        var page = ComposePage();
+        var page = ComposePage(true);
         if (page == null)
         {
             Log.Info($"GamePaint SaveImage failed path={path} reason=no-paint-texture");
             return null;
         }
-        var (x, y, w, h) = SaveRect(GetUVRectOfPaint(), page.width, page.height);
-        var tex = TextureUtil.ReadBackTexture(page, TextureFormat.ARGB32, new Rect(x, y, w, h));
+        int w = page.width, h = page.height;
+        var tex = TextureUtil.ReadBackTexture(page, TextureFormat.ARGB32, new Rect(0, 0, w, h));
         if (tex == null)
         {
-            Log.Info($"GamePaint SaveImage failed path={path} reason=read-back rect={x},{y},{w},{h}");
+            Log.Info($"GamePaint SaveImage failed path={path} reason=read-back rect=0,0,{w},{h}");
             return null;
         }
         Unpremultiply(tex);
         return tex;
     }
 
-    /// <summary>
-    /// The saved rectangle in paint-texture pixels (origin bottom left): the paper's rectangle one
-    /// pixel to the right; when its left edge falls between pixels, two to the right and two
-    /// narrower; when its bottom edge does, one lower and two shorter. Clamped to the texture.
-    /// </summary>
-    public static (int x, int y, int w, int h) SaveRect(Rect r, int W, int H)
+    /// <summary>The paint-texture pixel under a screen point as the page is shown now (zoomed or not); off the page it lies outside the texture.</summary>
+    public (int x, int y) PaintPixelOf(Vector2 screen)
     {
-        float x = r.x * W + 1, y = r.y * H, width = r.width * W, height = r.height * H;
-        if (HasFraction(x)) { x += 1; width -= 2; }
-        if (HasFraction(y)) { y -= 1; height -= 2; }
-        int ix = Whole(x), iy = Whole(y), iw = Whole(width), ih = Whole(height);
-        int x0 = Math.Clamp(ix, 0, W), y0 = Math.Clamp(iy, 0, H);
-        int x1 = Math.Clamp(ix + iw, 0, W), y1 = Math.Clamp(iy + ih, 0, H);
-        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (rtMainPaint == null || rectMain.width <= 0 || rectMain.height <= 0) return (-1, -1);
+        var l = node.InverseTransformPoint(PaintEnv.ScreenToWorld(screen));
+        float u = (l.X - rectMain.x) / rectMain.width, v = (l.Y - rectMain.y) / rectMain.height;
+        return ((int)MathF.Floor(u * rtMainPaint.width), (int)MathF.Floor(v * rtMainPaint.height));
     }
-
-    // Float noise (99.99998) is not a fraction of a pixel.
-    private static bool HasFraction(float v) => MathF.Abs(v - MathF.Round(v)) > 1e-3f;
-    private static int Whole(float v) => HasFraction(v) ? (int)v : (int)MathF.Round(v);
 
     /// <summary>Whether a screen point lies on the mesh and inside the screen less the bottom band.</summary>
     public bool isTouchInRangeOfPic(Vector2 p)

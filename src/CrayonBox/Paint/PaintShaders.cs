@@ -13,6 +13,7 @@ public static class PaintShaders
 {
     public const string FILL = "Custom/PiantFillColor";
     public const string LINE = "Custom/PaintLine";
+    public const string MAGIC = "Custom/MagicLine";
     public const string SIGN = "Custom/Sign";
     public const string ERASE = "Custom/Erase";
     public const string ERASE_MESH = "Custom/EraseMeshTex";
@@ -26,6 +27,8 @@ public static class PaintShaders
     private const string Vertex = Shader.DefaultVertex;
 
     // Each mask pixel is read exactly (no filtering), so a region never picks up a blend of two keys.
+    // The fill also reaches one mask pixel under the lines round it: the line drawing covers that,
+    // and no sliver of paper shows between the fill and its line when the page is zoomed in.
     private const string FillFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -34,26 +37,79 @@ public static class PaintShaders
         uniform vec4 _ColorFill;
         uniform int _IsClear;
         out vec4 finalColor;
+        ivec2 size;
+        // The CPU copy reads alpha 128..254 as 1; the key was read that way.
+        bool IsKey(ivec2 p)
+        {
+            vec4 m = texelFetch(_TexMask, clamp(p, ivec2(0), size - 1), 0);
+            if (m.a >= 0.5) m.a = 1.0;
+            return all(lessThanEqual(abs(m - _ColorMask), vec4(1.5 / 255.0)));
+        }
         void main()
         {
             if (_IsClear == 1) discard;
-            ivec2 size = textureSize(_TexMask, 0);
+            size = textureSize(_TexMask, 0);
             ivec2 p = clamp(ivec2(fragTexCoord * vec2(size)), ivec2(0), size - 1);
-            vec4 m = texelFetch(_TexMask, p, 0);
-            // The CPU copy reads alpha 128..254 as 1; the key was read that way.
-            if (m.a >= 0.5) m.a = 1.0;
-            if (any(greaterThan(abs(m - _ColorMask), vec4(1.5 / 255.0)))) discard;
+            if (!IsKey(p))
+            {
+                vec4 m = texelFetch(_TexMask, p, 0);
+                if (m.a < 0.5 || any(greaterThan(m.rgb, vec3(1.5 / 255.0)))) discard;
+                bool near = false;
+                for (int dy = -1; dy <= 1 && !near; dy++)
+                    for (int dx = -1; dx <= 1 && !near; dx++)
+                        near = IsKey(p + ivec2(dx, dy));
+                if (!near) discard;
+            }
             finalColor = vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a);
         }
         """;
 
-    private const string LineFragment = """
-        #version 330
+    // The pen's discs (vertex alpha 0: texture coordinates across the disc, -1..1 its radius) and
+    // bands (vertex alpha 1: y across, -1..1) with an edge softened over one pixel ("_Feather" is
+    // a pixel in those units). Premultiplied out, for premultiplied blending.
+    private const string StrokeCoverage = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform float _Feather;
+        float Coverage()
+        {
+            float d = fragColor.a > 0.5 ? abs(fragTexCoord.y) : length(fragTexCoord);
+            return clamp((1.0 - d) / _Feather + 0.5, 0.0, 1.0);
+        }
+        """;
+
+    private const string LineFragment = "#version 330\n" + StrokeCoverage + """
         uniform vec4 _Color;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(_Color.rgb * _Color.a, _Color.a);
+            float k = Coverage();
+            if (k <= 0.0) discard;
+            finalColor = vec4(_Color.rgb * _Color.a, _Color.a) * k;
+        }
+        """;
+
+    // The magic crayon: a rainbow whose hue turns along the path (a disc carries its hue in red; a
+    // band's x is the path length in pixels) and a soft sparkle here and there.
+    private const string MagicFragment = "#version 330\n" + StrokeCoverage + """
+        uniform float _RainbowLength;
+        out vec4 finalColor;
+        vec3 Hue(float h)
+        {
+            vec3 k = clamp(abs(fract(h + vec3(0.0, 2.0 / 3.0, 1.0 / 3.0)) * 6.0 - 3.0) - 1.0, 0.0, 1.0);
+            return mix(vec3(1.0), k, 0.85);
+        }
+        float Hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        void main()
+        {
+            float k = Coverage();
+            if (k <= 0.0) discard;
+            bool band = fragColor.a > 0.5;
+            float h = band ? fragTexCoord.x / _RainbowLength : fragColor.r;
+            vec3 c = Hue(h);
+            float s = Hash(floor(gl_FragCoord.xy / 3.0));
+            if (s > 0.975) c = mix(c, vec3(1.0), 0.75 * (s - 0.975) / 0.025);
+            finalColor = vec4(c, 1.0) * k;
         }
         """;
 
@@ -70,24 +126,16 @@ public static class PaintShaders
         }
         """;
 
-    // The eraser sprite is the footprint, the brush's alpha its shape. Erased paint becomes what a
-    // blank page holds there. "_TexContent" is a copy of the paint texture: GL cannot read the
-    // texture it draws into.
+    // The eraser sprite is the footprint, the brush's alpha its shape; drawn with the erase blend,
+    // the paint under it fades to transparent and the paper shows again.
     private const string EraseFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D _TexErase;
-        uniform sampler2D _TexContent;
-        uniform sampler2D _TexBlank;
         out vec4 finalColor;
         void main()
         {
-            float a = texture(_TexErase, fragTexCoord).a;
-            ivec2 size = textureSize(_TexContent, 0);
-            ivec2 p = clamp(ivec2(gl_FragCoord.xy), ivec2(0), size - 1);
-            vec4 c = texelFetch(_TexContent, p, 0);
-            vec4 b = texture(_TexBlank, gl_FragCoord.xy / vec2(size));
-            finalColor = mix(c, vec4(b.rgb * b.a, b.a), a);
+            finalColor = vec4(0.0, 0.0, 0.0, texture(_TexErase, fragTexCoord).a);
         }
         """;
 
@@ -104,7 +152,7 @@ public static class PaintShaders
         }
         """;
 
-    // One texel per screen pixel, read exactly; nothing outside the paper.
+    // The page's paint, filtered (it is shown larger or smaller than it is); nothing outside the paper.
     private const string PaintMeshFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -119,9 +167,7 @@ public static class PaintShaders
         {
             vec2 uv = fragTexCoord;
             if (uv.x < _DispX || uv.y < _DispY || uv.x > _DispX + _DispW || uv.y > _DispY + _DispH) discard;
-            ivec2 size = textureSize(_MainTex, 0);
-            ivec2 p = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
-            finalColor = texelFetch(_MainTex, p, 0) * fragColor;
+            finalColor = texture(_MainTex, uv) * fragColor;
         }
         """;
 
@@ -197,6 +243,7 @@ public static class PaintShaders
     {
         Shader.Register(FILL, Vertex, FillFragment);
         Shader.Register(LINE, Vertex, LineFragment);
+        Shader.Register(MAGIC, Vertex, MagicFragment);
         Shader.Register(SIGN, Vertex, SignFragment);
         Shader.Register(ERASE, Vertex, EraseFragment);
         Shader.Register(ERASE_MESH, Vertex, EraseMeshFragment);

@@ -19,6 +19,11 @@ public sealed class UIFillColor : Component
     public ColorImage? colorImageMask;
     public bool isHasPaint;
 
+    /// <summary>How far from a line a tap still finds a region, as a share of the mask's longer side.</summary>
+    public const float FORGIVE = 0.02f;
+
+    private NearestRegion? _nearest;
+
     protected override void Awake()
     {
         PaintLayer.HideFrom(PaintEnv.mainCamera(), layerLine);
@@ -47,6 +52,7 @@ public sealed class UIFillColor : Component
         {
             colorImageMask = new ColorImage();
             colorImageMask.Init(texture);
+            _nearest = new NearestRegion(colorImageMask);
         }
         TextureUtil.UpdateSpriteTexture(objSpriteMask, texture);
     }
@@ -59,7 +65,11 @@ public sealed class UIFillColor : Component
         if (status == UITouchEvent.STATUS_TOUCH_UP) FillAt(PaintEnv.GetInputPosition());
     }
 
-    /// <summary>Fills the region under a screen point; a line, or a point off the mask, changes nothing.</summary>
+    /// <summary>
+    /// Fills the region under a screen point; on a line, the nearest region within
+    /// <see cref="FORGIVE"/> of the mask (the smaller of two as near); a point off the mask, or
+    /// deep in a thick line, changes nothing.
+    /// </summary>
     public void FillAt(Vector2 screen)
     {
         var sr = objSpriteMask?.GetComponent<SpriteRenderer>();
@@ -69,7 +79,13 @@ public sealed class UIFillColor : Component
         var uv = new Vector2((local.X + s.X / 2) / s.X, (local.Y + s.Y / 2) / s.Y);
         if (!TryGetPixel(uv, out var px)) return;
         var key = colorImageMask.GetImageColor(px);
-        if (ColorImage.IsColorEqual(key, Color.black)) return;
+        if (ColorImage.IsColorEqual(key, Color.black))
+        {
+            int w = texPicMask.width, h = texPicMask.height;
+            float radius = MathF.Max(1.5f, FORGIVE * Math.Max(w, h));
+            if (_nearest == null || !_nearest.TryFind(new Vector2(uv.X * w, uv.Y * h), radius, out int nx, out int ny)) return;
+            key = colorImageMask.GetImageColor(new Vector2(nx, ny));
+        }
         matFillColor.SetInt("_IsClear", 0);
         matFillColor.SetColor("_ColorMask", key);
         matFillColor.SetColor("_ColorFill", colorFill);

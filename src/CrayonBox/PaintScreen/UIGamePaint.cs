@@ -210,9 +210,11 @@ public class UIGamePaint : UIGameBase
         gp.texBrush = texBrush;
         gp.texPicOrign = texPicOrign;
 
-        gp.colorPaint = colorPen;
+        // A colouring page starts with the fill, a blank page with the pen.
+        int first = isFreeDrawPage ? GamePaint.MODE_PAINT : GamePaint.MODE_FILLCOLR;
+        gp.colorPaint = first == GamePaint.MODE_PAINT ? colorPen : colorFill;
         gp.callBackStraw = OnGamePaintClickStraw;
-        gp.UpdateMode(GamePaint.MODE_PAINT);
+        gp.UpdateMode(first);
 
         UpdatePaintRect();
         UpdateColorCur();
@@ -220,7 +222,7 @@ public class UIGamePaint : UIGameBase
         if (uiLineSetting != null) uiLineSetting.lineWidthPixsel = gp.lineWidthPixsel;
 
         UpdatePenColorAll();
-        UpdateImagePenSelPosition(btnPen);
+        UpdateImagePenSelPosition(first == GamePaint.MODE_PAINT ? btnPen : btnFill);
 
         gp.UpdateBg(PATH_PAINT_BG);
         if (info == null || blankEntry != null || !gp.UpdateGamePic(texPicOrign, info.pic)) StartBlankSurface(gp);
@@ -429,6 +431,15 @@ public class UIGamePaint : UIGameBase
         _ => null,
     };
 
+    // The button the highlight marks for a mode, the uncoloured tools included.
+    Node? HighlightOfMode(int mode) => mode switch
+    {
+        GamePaint.MODE_ERASE => btnErase,
+        GamePaint.MODE_MAGIC => btnMagic,
+        GamePaint.MODE_STRAW => btnStraw,
+        _ => ButtonOfMode(mode),
+    };
+
     /// <summary>Draws the button's art with the pixels its mask marks in the tool's colour.</summary>
     public void UpdateTextureColor(int mode, Color color)
     {
@@ -541,7 +552,9 @@ public class UIGamePaint : UIGameBase
     public void OnClickBtnStraw()
     {
         btnClickMode = BTN_CLICK_MODE_STRAW;
-        gamePaint?.DoClickBtnStraw();
+        if (gamePaint == null) return;
+        gamePaint.DoClickBtnStraw();
+        UpdateImagePenSelPosition(HighlightOfMode(gamePaint.mode));
     }
 
     public void OnClickBtnColorInput()
@@ -631,6 +644,18 @@ public class UIGamePaint : UIGameBase
     void ApplyColor(Color c)
     {
         if (gamePaint == null) return;
+        // A colour chosen while the straw is on goes to the tool before it.
+        if (gamePaint.mode == GamePaint.MODE_STRAW)
+        {
+            gamePaint.DoClickBtnStraw();
+            UpdateImagePenSelPosition(HighlightOfMode(gamePaint.mode));
+        }
+        // The eraser has no colour: a colour chosen then means the child wants to paint with it.
+        if (gamePaint.mode == GamePaint.MODE_ERASE)
+        {
+            ChooseColourTool(c);
+            return;
+        }
         StoreByMode(c);
         gamePaint.colorPaint = c;
         UpdateColorCur();
@@ -644,7 +669,30 @@ public class UIGamePaint : UIGameBase
         gamePaint.UpdateLineWidth();
     }
 
-    public void OnGamePaintClickStraw() => UpdateColorCur();
+    /// <summary>After one straw pick: the highlight goes back to the tool before, which takes the colour (the eraser gives way to a colour tool).</summary>
+    public void OnGamePaintClickStraw()
+    {
+        if (gamePaint == null) return;
+        var c = gamePaint.colorPaint;
+        UpdateImagePenSelPosition(HighlightOfMode(gamePaint.mode));
+        ApplyColor(c);
+    }
+
+    // The fill on a colouring page, the pen on a blank one, with the colour.
+    void ChooseColourTool(Color c)
+    {
+        if (isFreeDrawPage)
+        {
+            colorPen = c;
+            OnClickBtnColorPen();
+        }
+        else
+        {
+            colorFill = c;
+            OnClickBtnFillPen();
+        }
+        UpdatePenColor(c);
+    }
 
     public void UpdateColorCur()
     {

@@ -163,7 +163,23 @@ internal sealed class PaintFixture : IDisposable
         return sx >= Left && sy >= Bottom && x < N && y < N;
     }
 
-    public Texture2D ReadPaint() => paint.rtMainPaint!.ReadPixels()!;
+    /// <summary>
+    /// The paint texture as it lies on the screen at 1×: the page's paint texture is 256 px square,
+    /// one texel per screen pixel here, placed at (<see cref="Left"/>, <see cref="Bottom"/>); clear elsewhere.
+    /// </summary>
+    public Texture2D ReadPaint()
+    {
+        var rt = paint.rtMainPaint!;
+        Assert.Equal((N * Scale, N * Scale), (rt.width, rt.height));
+        var page = rt.ReadPixels()!;
+        var t = new Texture2D(W, H);
+        var src = page.GetRawTextureData();
+        var dst = t.GetRawTextureData();
+        for (int y = 0; y < rt.height; y++)
+            Buffer.BlockCopy(src, y * rt.width * 4, dst, ((Bottom + y) * W + Left) * 4, rt.width * 4);
+        page.Dispose();
+        return t;
+    }
 
     /// <summary>A pixel as (a, r, g, b) bytes.</summary>
     public static (byte a, byte r, byte g, byte b) Px(Texture2D t, int x, int y)

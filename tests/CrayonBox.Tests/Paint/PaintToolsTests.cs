@@ -95,7 +95,7 @@ public sealed class PaintToolsTests
     }
 
     [Fact]
-    public void The_straw_picks_the_shown_colour_and_ignores_a_transparent_pixel()
+    public void The_straw_picks_the_shown_colour_once_shows_its_cursor_there_and_returns_to_the_tool_before()
     {
         using var f = new PaintFixture();
         FillA(f, Blue);
@@ -105,16 +105,29 @@ public sealed class PaintToolsTests
         f.paint.DoClickBtnStraw();
         Assert.Equal(GamePaint.MODE_STRAW, f.paint.mode);
 
-        f.driver.Tap(ScreenOf(50, 50));                 // unpainted: transparent, nothing picked
+        f.driver.Tap(ScreenOf(50, 50));                 // unpainted: transparent, nothing picked, the straw stays
         Assert.Equal(Orange, f.paint.colorPaint);
         Assert.Equal(0, picked);
-        f.driver.Tap(ScreenOf(15, 40));                 // the fill
-        Assert.Equal(Bytes(Blue), Bytes(f.paint.colorPaint));
-        f.driver.Tap(ScreenOf(31, 40));                 // a line of the drawing, shown on top
-        Assert.Equal(Bytes(Color.black), Bytes(f.paint.colorPaint));
-        Assert.Equal(2, picked);
+        Assert.Equal(GamePaint.MODE_STRAW, f.paint.mode);
 
+        // Held on the fill: the cursor is at the finger; lifted: the colour, and the fill tool again.
+        f.driver.PointerDown(ScreenOf(15, 40));
+        f.driver.Step();
+        var cursor = f.main.WorldToScreenPoint(f.paint.objSpriteStraw!.position);
+        Assert.Equal(ScreenOf(15, 40).X, cursor.X, 1);
+        Assert.Equal(ScreenOf(15, 40).Y, cursor.Y, 1);
+        Assert.True(f.paint.objSpriteStraw.activeInHierarchy);
+        f.driver.PointerUp(ScreenOf(15, 40));
+        f.driver.Step();
+        Assert.Equal(Bytes(Blue), Bytes(f.paint.colorPaint));
+        Assert.Equal(1, picked);
+        Assert.Equal(GamePaint.MODE_FILLCOLR, f.paint.mode);
+        Assert.False(f.paint.objSpriteStraw.activeSelf);
+
+        // A line of the drawing, shown on top, is a colour too.
         f.paint.DoClickBtnStraw();
+        f.driver.Tap(ScreenOf(31, 40));
+        Assert.Equal(Bytes(Color.black), Bytes(f.paint.colorPaint));
         Assert.Equal(GamePaint.MODE_FILLCOLR, f.paint.mode);
         Assert.Equal(0, Engine.Engine.exceptionCount);
     }

@@ -10,17 +10,6 @@ public sealed class SaveImageTests
     private static readonly Color Blue = Color.FromBytes(51, 102, 204);
 
     [Theory]
-    // paper (uv rect) on a 400×300 texture → saved x, y, width, height
-    [InlineData(0.18f, 0.1f, 0.64f, 0.5f, 73, 30, 256, 150)]            // whole pixels: one to the right
-    [InlineData(0.18125f, 0.1f, 0.64f, 0.5f, 74, 30, 254, 150)]         // left edge at 72.5: two right, two narrower
-    [InlineData(0.18f, 0.1f + 0.5f / 300f, 0.64f, 0.5f, 73, 29, 256, 148)] // bottom edge at 30.5: one lower, two shorter
-    [InlineData(0.9f, 0f, 0.5f, 1f, 361, 0, 39, 300)]                   // clamped to the texture
-    public void The_saved_rectangle_is_the_paper_moved_as_written(float x, float y, float w, float h, int sx, int sy, int sw, int sh)
-    {
-        Assert.Equal((sx, sy, sw, sh), GamePaint.SaveRect(new Rect(x, y, w, h), 400, 300));
-    }
-
-    [Theory]
     [InlineData("page.png", false)]
     [InlineData("page.jpg", true)]
     [InlineData("page.JPG", false)]
@@ -46,7 +35,7 @@ public sealed class SaveImageTests
     }
 
     [Fact]
-    public void SaveImage_writes_the_paper_area_of_the_page_with_lines_on_top()
+    public void SaveImage_writes_the_page_at_the_pictures_resolution_on_opaque_paper_with_lines_on_top()
     {
         using var f = new PaintFixture();
         f.paint.colorPaint = Blue;
@@ -56,18 +45,15 @@ public sealed class SaveImageTests
         Assert.True(f.paint.isHasSave);
 
         var img = ImageCodec.Decode(File.ReadAllBytes(path))!;
-        // Paper: screen x 72..327, y 10..265; saved from x 73, 256 wide, from y 10, 256 high.
-        Assert.Equal((256, 256), (img.width, img.height));
-        (byte, byte, byte, byte) At(int sx, int sy) => Px(img, sx - 73, sy - 10);
-        var a = ScreenOf(15, 40);
-        Assert.Equal(Bytes(Blue), At((int)a.X, (int)a.Y));
-        var line = ScreenOf(31, 40);
-        Assert.Equal(Bytes(Color.black), At((int)line.X, (int)line.Y));
-        var b = ScreenOf(50, 50);
-        Assert.Equal(((byte)0, (byte)0, (byte)0, (byte)0), At((int)b.X, (int)b.Y));
-        // The bottom of the file is the paper's bottom: the frame line, then region A above it.
-        Assert.Equal(Bytes(Color.black), At(150, 11));
-        Assert.Equal(Bytes(Blue), At(150, 20));
+        // The picture is 64 px square, shown at 256 px: the file is 64 px square, one pixel per picture pixel.
+        Assert.Equal((N, N), (img.width, img.height));
+        Assert.Equal(Bytes(Blue), Px(img, 15, 40));
+        Assert.Equal(Bytes(Color.black), Px(img, 31, 40));
+        // Unpainted: the paper itself, opaque.
+        Assert.Equal(Bytes(Paper), Px(img, 50, 50));
+        // The bottom of the file is the page's bottom: the frame line, then region A above it.
+        Assert.Equal(Bytes(Color.black), Px(img, 20, 0));
+        Assert.Equal(Bytes(Blue), Px(img, 20, 3));
     }
 
     [Fact]

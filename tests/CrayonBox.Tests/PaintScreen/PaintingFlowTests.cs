@@ -79,8 +79,8 @@ public class PaintingFlowTests
         string file = DBColor.strSaveColorDir + "/" + entry.id + ".png";
         Assert.True(File.Exists(file));
         var png = LoadTexture.LoadFromFile(file)!;
-        var (_, _, w, h) = GamePaint.SaveRect(s.paint.GetUVRectOfPaint(), Screen.width, Screen.height);
-        Assert.Equal((w, h), (png.width, png.height));
+        // At the picture's own resolution, whatever the window.
+        Assert.Equal((s.paint.texPic!.width, s.paint.texPic.height), (png.width, png.height));
         Near(Color.blue, Px(png, 0.35f, 0.85f));
         Near(Color.blue, Px(png, 0.90f, 0.50f));
         Near(Color.red, Px(png, 0.2f, 0.04f), 0.1f);

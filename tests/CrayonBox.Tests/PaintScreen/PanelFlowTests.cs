@@ -30,6 +30,8 @@ public class PanelFlowTests
     {
         using var s = new PaintScreenApp(1920, 1080);
         var game = s.PushGame();
+        // A colouring page opens with the fill: these are the pen's colours.
+        s.Tap("BtnPen");
         s.paint.colorPaint = new Color(r, g, b, 1);
         s.Tap("BtnColorInput");
         var ui = game.uiColorInput!;
@@ -50,6 +52,8 @@ public class PanelFlowTests
     {
         using var s = new PaintScreenApp(1920, 1080);
         var game = s.PushGame();
+        // A colouring page opens with the fill: these are the pen's colours.
+        s.Tap("BtnPen");
         s.Tap("BtnColorInput");
         var ui = game.uiColorInput!;
         TypeInto(s, ui.inputFieldG!, typed);
@@ -69,6 +73,8 @@ public class PanelFlowTests
     {
         using var s = new PaintScreenApp(1920, 1080);
         var game = s.PushGame();
+        // A colouring page opens with the fill: these are the pen's colours.
+        s.Tap("BtnPen");
         s.Tap("BtnColorInput");
         TypeInto(s, game.uiColorInput!.inputFieldB!, "200");
         s.d.Tap(game.uiColorInput.btnNo!);

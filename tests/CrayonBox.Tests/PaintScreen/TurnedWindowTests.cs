@@ -22,10 +22,11 @@ public class TurnedWindowTests
 
     static bool IsBlue(Color c) => c.b > 0.9f && c.r < 0.1f && c.g < 0.1f;
 
+    // The paint texture covers the page: (u, v) across the paper is (u, v) across the texture.
     static Color PaintAt(PaintScreenApp s, float u, float v)
     {
-        var p = s.PaperPoint(u, v);
-        return s.paint.rtMainPaint!.ReadPixels(new Rect((int)p.X, (int)p.Y, 1, 1))!.GetPixel(0, 0);
+        var rt = s.paint.rtMainPaint!;
+        return rt.ReadPixels(new Rect((int)(u * rt.width), (int)(v * rt.height), 1, 1))!.GetPixel(0, 0);
     }
 
     static bool Overlap(Rect a, Rect b)
@@ -46,11 +47,12 @@ public class TurnedWindowTests
         s.d.Step(3);
         Assert.True(IsBlue(PaintAt(s, 0.90f, 0.50f)));
 
+        var before = s.paint.rtMainPaint;
         s.d.SetScreenSize(w, h);
         s.d.Step(4);
 
-        var rt = s.paint.rtMainPaint!;
-        Assert.Equal((w, h), (rt.width, rt.height));
+        // The painting is the page's own: the window's size neither makes it again nor copies it.
+        Assert.Same(before, s.paint.rtMainPaint);
         Assert.True(IsBlue(PaintAt(s, 0.90f, 0.50f)), "the fill left its place");
         Assert.True(IsBlue(PaintAt(s, 0.05f, 0.95f)), "the fill left its place");
         Assert.False(IsBlue(PaintAt(s, 0.45f, 0.45f)), "the fill spread into the duck");

@@ -40,6 +40,11 @@ internal static class GamePaintTemplates
         delAll.At(1, 0.5f, BTN, BTN, -(BTN * 1.5f + 48));
         var popTool = IconButton(top, "BtnPopTool", "IMAGE_BtnPopToolIcon", PURPLE, game.OnClickBtnPopTool, BTN);
         popTool.At(1, 0.5f, BTN, BTN, -(BTN * 2.5f + 72));
+        // The whole page again after zooming in; shown only while zoomed.
+        var toolBar = new UIToolBar { uiGamePaint = game };
+        var fit = IconButton(top, "BtnFit", "IMAGE_BtnFitIcon", BLUE, toolBar.OnClickBtnFit, BTN);
+        fit.At(0, 0.5f, BTN, BTN, BTN * 1.5f + 48);
+        toolBar.btnFit = fit;
 
         // Music and share drop down under the pop-up tools button.
         var topBar = root.Child("LayoutTopBar").At(1, 1, BTN, BTN * 2 + 24, -(BTN * 2.5f + 72), -(UIGamePaint.BAR_HEIGHT_CANVAS + BTN + 12));
@@ -120,7 +125,8 @@ internal static class GamePaintTemplates
         game.uiColorInput = input;
         game.uiLineSetting = line;
         root.Add(game);
-        root.Add(new UIToolBar { btnShare = share, uiGamePaint = game });
+        toolBar.btnShare = share;
+        root.Add(toolBar);
         return root;
     }
 
