@@ -29,6 +29,8 @@ public class HostileStartTests
         using var app = new HomeApp(1920, 1080, prepare: a => a.beforeScene = () =>
         {
             PointAt(url);
+            // The region lookup runs only once a parent allowed the app online.
+            CrayonBox.Shell.ShellStore.store.SetInt(OnlineSwitch.KEY_ONLINE, 1);
             cacheFile = OnlineEnv.CachePath(url + "/json");
             // Left by an earlier run; only the first start finds it.
             if (starts++ == 0) File.WriteAllBytes(cacheFile, cached);

@@ -162,7 +162,8 @@ public class AppCenterHomeTests
             ? new Reply(body: "<html>hotel login</html>")
             : new Reply(status: 404));
         using var a = new AppCenterApp(1920, 1080, server.url);
-        Assert.True(a.Until(() => a.app.Logged("UIHomeAppCenter app list from file=").Count == 1 && a.panel.listApp!.Count > 0));
+        // The packed list it falls back to is empty: no invented apps.
+        Assert.True(a.Until(() => a.app.Logged("UIHomeAppCenter app list from file=").Count == 1));
 
         string list = server.url + "/AppCenter/applist_home_kids.json?sign=&t=";
         Assert.False(File.Exists(OnlineEnv.CachePath(list)));
