@@ -19,5 +19,14 @@ public sealed record MaskSettings
     /// <summary>…to opaque at this one.</summary>
     public int inkLuminance { get; init; } = 40;
 
+    /// <summary>Gaps in the lines up to this fraction of the picture's longer side are closed…</summary>
+    public double gapFraction { get; init; } = 0.01;
+    /// <summary>…and never less than this many pixels. Both 0: gaps stay open, one paper pixel is a door.</summary>
+    public int gapMinPixels { get; init; } = 3;
+
+    /// <summary>The widest gap, in pixels, closed on a picture of this size.</summary>
+    public int GapPixels(int width, int height) =>
+        Math.Max(gapMinPixels, (int)Math.Round(gapFraction * Math.Max(width, height)));
+
     public static MaskSettings Default { get; } = new();
 }
