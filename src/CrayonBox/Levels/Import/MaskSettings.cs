@@ -13,7 +13,7 @@ public sealed record MaskSettings
     public int growPixels { get; init; } = 3;
     /// <summary>Regions smaller than this many pixels, or than <see cref="minRegionFraction"/> of the page, join a neighbour.</summary>
     public int minRegionPixels { get; init; } = 30;
-    public double minRegionFraction { get; init; } = 0.0002;
+    public double minRegionFraction { get; init; } = 0.0005;
     /// <summary>Drawing alpha ramps from 0 at this luminance (over white)…</summary>
     public int paperLuminance { get; init; } = 235;
     /// <summary>…to opaque at this one.</summary>
