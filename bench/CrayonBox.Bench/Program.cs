@@ -13,8 +13,10 @@ public static class Program
             case "startup": return StartupBench.Run();
             case "bare-window": return StartupBench.BareWindow();
             case "screen": return ScreenBench.Run(font);
+            case "import-photo": return ImportBench.Photo();
+            case "mask-gap-close": return ImportBench.GapClose();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | import-photo | mask-gap-close");
                 return 2;
         }
     }
