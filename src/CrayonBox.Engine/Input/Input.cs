@@ -69,6 +69,13 @@ public static class Input
 
     public static void FeedText(string s) => _text.Append(s);
 
+    private static readonly List<string> _dropped = new();
+
+    /// <summary>Paths of files (or folders) dropped onto the window this frame.</summary>
+    public static IReadOnlyList<string> droppedFiles => _dropped;
+
+    public static void FeedFilesDropped(IEnumerable<string> paths) => _dropped.AddRange(paths);
+
     /// <summary>Clears this frame's edges; called at the end of each frame step.</summary>
     internal static void EndFrame()
     {
@@ -76,6 +83,7 @@ public static class Input
         _keysDown.Clear();
         _keysUp.Clear();
         _text.Clear();
+        _dropped.Clear();
         scrollDelta = 0;
     }
 

@@ -47,6 +47,14 @@ public class UIPlaceController : UIPlaceBase, ITableViewDataSource
         cellItemTemplate = TemplateLoader.LoadFirst<UICellItemBase>(SelectionPaths.PLACE_CELL_APPCOMMON, SelectionPaths.PLACE_CELL_COMMON);
     }
 
+    /// <summary>The place list again, after "My pictures" gained or lost a page.</summary>
+    public void Reload()
+    {
+        listItem = HomeEnv.places();
+        UpdateGrid();
+        tableView?.ReloadData();
+    }
+
     void UpdateGrid()
     {
         (oneCellNum, heightCell, numRows) = GridMath.Compute(ViewsEnv.canvasSize().X, heightCell, totalItem = listItem.Count);
