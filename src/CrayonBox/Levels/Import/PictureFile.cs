@@ -47,7 +47,8 @@ public static class PictureFile
         {
             info = null;
         }
-        if (info is not { } i) return (null, NotPicture);
+        // The decoder's header reader gives up on sizes past its own limit; a PNG's size is in plain sight.
+        if (info is not { } i) return (null, PngSide(bytes) > MaxSide ? TooBig : NotPicture);
         if (i.Width <= 0 || i.Height <= 0) return (null, Damaged);
         if (i.Width > MaxSide || i.Height > MaxSide) return (null, TooBig);
 
@@ -61,5 +62,14 @@ public static class PictureFile
         if (decoded?.Data == null || decoded.Width != i.Width || decoded.Height != i.Height || decoded.Data.Length != i.Width * i.Height * 4)
             return (null, Damaged);
         return (new RgbaImage(decoded.Width, decoded.Height, decoded.Data), null);
+    }
+
+    /// <summary>The longer side a PNG's header gives; 0 for anything else.</summary>
+    static long PngSide(byte[] b)
+    {
+        ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
+        if (b.Length < 24 || !b.AsSpan(0, 8).SequenceEqual(signature)) return 0;
+        long w = (uint)(b[16] << 24 | b[17] << 16 | b[18] << 8 | b[19]), h = (uint)(b[20] << 24 | b[21] << 16 | b[22] << 8 | b[23]);
+        return Math.Max(w, h);
     }
 }

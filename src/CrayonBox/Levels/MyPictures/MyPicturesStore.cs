@@ -47,6 +47,8 @@ public sealed class MyPicturesStore
     List<string> ReadList(out int next)
     {
         next = 1;
+        // No list yet is the usual case, not worth a log line.
+        if (!File.Exists(ListFile)) return new List<string>();
         var text = FileStore.ReadAllTextSafe(ListFile);
         if (text == null) return new List<string>();
         try

@@ -23,9 +23,9 @@ public static class MyPicturesTileButton
         }
         if (button == null)
         {
-            button = tile.Child(NAME).At(1, 1, 96, 96, -56, -56);
+            button = tile.Child(NAME).At(1, 1, 72, 72, -48, -48);
             button.Plate(new Color(0.93f, 0.33f, 0.31f, 1));
-            button.Child("Text").Stretch().Label(64, Color.white).text = "×";
+            button.Child("Text").Stretch().Label(52, Color.white).text = "×";
         }
         button.SetActive(true);
         button.SetAsLastSibling();
