@@ -28,6 +28,7 @@ public class UIPlaceController : UIPlaceBase, ITableViewDataSource
         languagePlace = PlaceLanguage.Load();
         UpdateGrid();
         if (tableView != null) tableView.dataSource = this;
+        MyPictures.AddPictureButton.Attach(node);
     }
 
     protected override void Start()

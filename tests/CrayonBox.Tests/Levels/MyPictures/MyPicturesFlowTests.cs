@@ -113,4 +113,58 @@ public sealed class MyPicturesFlowTests : IDisposable
             Assert.Equal(1, levels.totalItem);
         }
     }
+
+    [Fact]
+    public void Add_a_picture_opens_our_chooser_past_the_gate_and_adds_the_picked_pictures_of_two_folders()
+    {
+        Write("ring.png", Drawings.Png(Drawings.Ring()));
+        Write("notes.txt", System.Text.Encoding.UTF8.GetBytes("not shown"));
+        Directory.CreateDirectory(Path.Combine(_files, "trip"));
+        File.WriteAllBytes(Path.Combine(_files, "trip", "squares.bmp"), Bmp(Drawings.TwoSquares()));
+        PicturesFolder.resolve = () => _files;
+        try
+        {
+            using var s = new PaintScreenApp(1920, 1080, dataDir: _data);
+            UIParentGate.random = (lo, hi) => lo;
+            MainViewController.main.Push(PlaceViewController.main);
+            s.d.Step(4);
+            s.d.Tap(TestDriver.Find(AddPictureButton.NAME));
+            s.d.Step(3);
+            Assert.Null(PictureChooser.live);
+            foreach (var digit in new[] { 1, 2 }) { s.d.Tap(TestDriver.Find("UIParentGate").FindDeep("Num" + digit)!); s.d.Step(); }
+            s.d.StepSeconds(0.6f);
+            var chooser = PictureChooser.live!;
+            Assert.NotNull(chooser);
+
+            // Rows: the folder, then the picture; the text file is not offered.
+            var rows = TestDriver.Find(PictureChooser.NAME).FindDeep("Rows")!;
+            Assert.Equal(new[] { "trip/", "ring.png" }, rows.children.Select(r => r.GetComponentInChildren<Text>()!.text));
+            s.d.Tap(rows.children[1]);
+            s.d.Step(2);
+            s.d.Tap(TestDriver.Find(PictureChooser.NAME).FindDeep("Rows")!.children[0]);
+            s.d.Step(2);
+            Assert.Equal(Path.Combine(_files, "trip"), chooser.folder);
+            s.d.Tap(TestDriver.Find(PictureChooser.NAME).FindDeep("Rows")!.children[0]);
+            s.d.Step(2);
+            Assert.Equal(2, chooser.picked.Count);
+            s.d.Tap(TestDriver.Find("BtnChooserAdd"));
+            s.d.Step();
+            Assert.Null(PictureChooser.live);
+            StepUntilAdded(s);
+
+            Assert.Equal(MyPicturesStore.PlaceId, HomeEnv.places()[0].id);
+            Assert.Equal(2, HomeEnv.levelsOfPlace(0).Count);
+            // The place screen on show has the new place as its first tile.
+            var places = (UIPlaceController)PlaceViewController.main.ui!;
+            Assert.Equal(MyPicturesStore.PlaceId, places.listItem[0].id);
+        }
+        finally { PicturesFolder.resolve = PicturesFolder.Default; }
+    }
+
+    static byte[] Bmp(RgbaImage img)
+    {
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteBmp(img.pixels, img.width, img.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
 }
