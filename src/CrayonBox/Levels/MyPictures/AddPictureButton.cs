@@ -13,7 +13,7 @@ public static class AddPictureButton
     public static void Attach(Node view)
     {
         if (view.FindDeep(NAME) != null) return;
-        var b = view.Child(NAME).At(1, 1, 380, 110, -230, -190);
+        var b = view.Child(NAME).At(1, 1, 360, 96, -250, -96);
         b.Plate(new Color(0.36f, 0.72f, 0.36f, 1));
         b.Child("Text").Stretch().Label(44, Color.white).text = Language.main.GetString("STR_PLACE_ADD_PICTURE");
         b.Button(() => ParentGateViewController.RunGuarded(() => PictureChooser.Open(PicturesFolder.resolve())));

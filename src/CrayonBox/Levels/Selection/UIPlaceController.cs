@@ -52,6 +52,8 @@ public class UIPlaceController : UIPlaceBase, ITableViewDataSource
     public void Reload()
     {
         listItem = HomeEnv.places();
+        // From the nominal height again: the grid from its own result can gain a column.
+        heightCell = GridMath.NominalHeight(Common.appType).place;
         UpdateGrid();
         tableView?.ReloadData();
     }
