@@ -25,7 +25,8 @@ public sealed class MyPicturesStore
 
     public MyPicturesStore(string dataFolder) => root = Path.Combine(dataFolder, "my_pictures");
 
-    public static MyPicturesStore ForApp() => new(Application.persistentDataPath);
+    /// <summary>The store in the durable data folder, beside the saved paintings.</summary>
+    public static MyPicturesStore ForApp() => new(Storage.StoragePaths.dataFolder);
 
     string ListFile => Path.Combine(root, "pages.json");
 

@@ -72,6 +72,14 @@ public sealed class MyPicturesStoreTests : IDisposable
         return RawPng(img.width, img.height, 16, 0, rows.ToArray());
     }
 
+    static byte[] GreyPng(RgbaImage img)
+    {
+        var grey = Enumerable.Range(0, img.width * img.height).Select(i => img.pixels[i * 4]).ToArray();
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(grey, img.width, img.height, StbImageWriteSharp.ColorComponents.Grey, ms);
+        return ms.ToArray();
+    }
+
     static byte[] Bmp(RgbaImage img)
     {
         using var ms = new MemoryStream();
@@ -87,6 +95,7 @@ public sealed class MyPicturesStoreTests : IDisposable
         { "ring.png", "png", null },
         { "ring.bmp", "bmp", null },
         { "grey16.png", "png16", null },
+        { "grey.png", "grey", null },
         { "it's \"mine\".png", "png", null },
         { "empty.png", "zero", PictureFile.Empty },
         { "cut.png", "truncated", PictureFile.Damaged },
@@ -106,6 +115,7 @@ public sealed class MyPicturesStoreTests : IDisposable
             "png" => Drawings.Png(Drawings.Ring()),
             "bmp" => Bmp(Drawings.Ring()),
             "png16" => SixteenBitRing(),
+            "grey" => GreyPng(Drawings.Ring()),
             "zero" => Array.Empty<byte>(),
             "truncated" => Drawings.Png(Drawings.Ring())[..70],
             // A header that claims 100000 × 100000 pixels over a few bytes of data.
