@@ -20,7 +20,8 @@ public sealed class MyPicturesStore
     public const string AllLine = "STR_MYPICTURES_WHY_ALL_LINE";
     public const string NoRoom = "STR_MYPICTURES_WHY_NO_ROOM";
 
-    readonly object _lock = new();
+    // One lock for every store object: an import on a worker and a delete on the frame share the list.
+    static readonly object _lock = new();
     public string root { get; }
 
     public MyPicturesStore(string dataFolder) => root = Path.Combine(dataFolder, "my_pictures");
@@ -87,26 +88,31 @@ public sealed class MyPicturesStore
             return (null, page.regions.Count == 0 && page.problem.Contains("blank") ? Blank : AllLine);
         }
 
+        // The lock is held only to take a number and to list the page: encoding and writing the
+        // files happen outside it, so the frame reading the list never waits for them.
+        string id;
         lock (_lock)
         {
             var ids = ReadList(out int next);
             next = Math.Max(next, 1 + ids.Select(i => int.Parse(i[IdPrefix.Length..])).DefaultIfEmpty(0).Max());
             while (File.Exists(DrawPath(IdPrefix + next))) next++;
-            string id = IdPrefix + next;
-            var (draw, mask, thumb, json) = PageFiles.Encode(id, page);
-            var files = new[] { (DrawPath(id), draw), (MaskPath(id), mask), (ThumbPath(id), thumb), (JsonPath(id), json) };
-            bool ok = true;
-            foreach (var (path, data) in files)
-                if (!(ok = FileStore.WriteAllBytesAtomic(path, data))) break;
-            if (ok)
-            {
-                ids.Add(id);
-                ok = WriteList(ids, next + 1);
-            }
-            if (ok) return (id, null);
-            RemoveFiles(id);
-            return (null, NoRoom);
+            id = IdPrefix + next;
+            if (!WriteList(ids, next + 1)) return (null, NoRoom);
         }
+        var (draw, mask, thumb, json) = PageFiles.Encode(id, page);
+        bool ok = true;
+        foreach (var (path, data) in new[] { (DrawPath(id), draw), (MaskPath(id), mask), (ThumbPath(id), thumb), (JsonPath(id), json) })
+            if (!(ok = FileStore.WriteAllBytesAtomic(path, data))) break;
+        if (ok)
+            lock (_lock)
+            {
+                var ids = ReadList(out int next);
+                ids.Add(id);
+                ok = WriteList(ids, next);
+            }
+        if (ok) return (id, null);
+        RemoveFiles(id);
+        return (null, NoRoom);
     }
 
     /// <summary>Removes a page: from the list first, then its files. False when it is not there.</summary>
