@@ -13,10 +13,13 @@ public static class Program
             case "startup": return StartupBench.Run();
             case "bare-window": return StartupBench.BareWindow();
             case "screen": return ScreenBench.Run(font);
+            case "idle-cpu" or "idle-cpu-home" or "idle-cpu-page": return IdleBench.Run(mode);
+            case "bare-texture": return IdleBench.BareTexture();
+            case "pages": return PageBench.Run();
             case "import-photo": return ImportBench.Photo();
             case "mask-gap-close": return ImportBench.GapClose();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | import-photo | mask-gap-close");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page] | pages | import-photo | mask-gap-close");
                 return 2;
         }
     }
