@@ -17,6 +17,7 @@ public sealed class PictureImportJob
     public const string Failed = "STR_MYPICTURES_WHY_FAILED";
 
     readonly Outcome[] _outcomes;
+    Task? _task;
     int _done;
     volatile bool _finished;
 
@@ -31,9 +32,12 @@ public sealed class PictureImportJob
     {
         var job = new PictureImportJob(files.Count);
         var list = files.ToArray();
-        Task.Run(() => job.Run(list, store));
+        job._task = Task.Run(() => job.Run(list, store));
         return job;
     }
+
+    /// <summary>Blocks until the worker is done (tests, and a quitting app); false when it took longer.</summary>
+    public bool Wait(TimeSpan timeout) => _task?.Wait(timeout) ?? true;
 
     void Run(string[] files, MyPicturesStore store)
     {

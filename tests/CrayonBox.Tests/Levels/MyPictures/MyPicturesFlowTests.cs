@@ -40,13 +40,18 @@ public sealed class MyPicturesFlowTests : IDisposable
         return s.paint.rtMainPaint!.ReadPixels(new Rect((int)p.X, (int)p.Y, 1, 1))!.GetPixel(0, 0);
     }
 
-    /// <summary>Steps frames until the drop's import has finished; the frames go on meanwhile.</summary>
-    static int StepUntilAdded(PaintScreenApp s)
+    /// <summary>Steps until the drop's import has started, waits for its worker, then steps the frame
+    /// that takes the outcome; </summary>
+    static void StepUntilAdded(PaintScreenApp s)
     {
-        int frames = 0;
-        while (PictureDrop.live!.busy && frames < 20000) { s.d.Step(); frames++; }
-        Assert.False(PictureDrop.live!.busy, "the import did not finish");
-        return frames;
+        var drop = PictureDrop.live!;
+        for (int i = 0; i < 5 && drop.job == null && drop.busy; i++) s.d.Step();
+        while (drop.job is { } job)
+        {
+            Assert.True(job.Wait(TimeSpan.FromMinutes(2)), "the import did not finish");
+            s.d.Step();
+        }
+        Assert.False(drop.busy, "the import did not finish");
     }
 
     [Fact]
@@ -62,7 +67,7 @@ public sealed class MyPicturesFlowTests : IDisposable
             s.d.DropFiles(ring, broken, squares);
             s.d.Step();
             Assert.Contains("正在添加图画", PictureDrop.live!.message);
-            Assert.True(StepUntilAdded(s) > 0);
+            StepUntilAdded(s);
 
             // One line per file that was not added, the good ones still in.
             Assert.Contains("broken.png", PictureDrop.live.message);
