@@ -20,8 +20,10 @@ public static class Program
             case "pages": return PageBench.Run();
             case "csv": return CsvBench.Run();
             case "icons": return IconBench.Run();
+            case "import-photo": return ImportBench.Photo();
+            case "mask-gap-close": return ImportBench.GapClose();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page] | pages | history-open | history-open-huge | csv | icons");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page] | pages | history-open | history-open-huge | csv | icons | import-photo | mask-gap-close");
                 return 2;
         }
     }

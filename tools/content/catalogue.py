@@ -18,6 +18,9 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 COLOR_SVG = os.path.join(HERE, "node_modules", "openmoji", "color", "svg")
 
 
+MY_PICTURES = ["mypictures", "1F5BC", "#FFE5A0", "我的图画", "My pictures"]
+
+
 def table(name):
     with open(os.path.join(HERE, name), encoding="utf-8") as f:
         return [l.rstrip("\n").split("\t") for l in f if l.strip() and not l.startswith("#")]
@@ -67,10 +70,12 @@ def main():
 
     place_list = {"places": [{"id": p[0], "type": "none"} for p in places]}
     write(os.path.join(res, "place", "place_list.json"), json.dumps(place_list, ensure_ascii=False, indent=2) + "\n")
+    # "My pictures" is not in the list: the app puts it first once a family has added a page.
+    mine = [MY_PICTURES]
     write(os.path.join(res, "place", "language", "language.csv"),
-          csv_text([("STR_PLACE_" + p[0], p[3], p[4]) for p in places]))
+          csv_text([("STR_PLACE_" + p[0], p[3], p[4]) for p in places + mine]))
     os.makedirs(os.path.join(res, "place", "image"), exist_ok=True)
-    for pid, code, colour, _cn, _en in places:
+    for pid, code, colour, _cn, _en in places + mine:
         tile(code, colour).save(os.path.join(res, "place", "image", pid + ".png"), optimize=True)
 
     # Level order follows pictures.tsv; only pages the importer wrote are listed.

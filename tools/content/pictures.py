@@ -246,7 +246,8 @@ def main():
         os.makedirs(os.path.join(out, place), exist_ok=True)
         single_page(code).save(os.path.join(out, place, level + ".png"))
     os.makedirs(os.path.join(out, "scenes"), exist_ok=True)
-    for name, img in scenes():
+    import composer  # imports this module's shapes, so only once they are all defined
+    for name, img in list(scenes()) + list(composer.composed()):
         img.save(os.path.join(out, "scenes", "scene_" + name + ".png"))
 
 

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace CrayonBox.Engine;
 
-/// <summary>Reads Raylib's mouse, keys and typed text into <see cref="Input"/> once per frame; flips y here, nowhere else.</summary>
+/// <summary>Reads Raylib's mouse, keys, typed text and dropped files into <see cref="Input"/> once per frame; flips y here, nowhere else.</summary>
 internal static class RaylibInput
 {
     private static readonly KeyCode[] Keys = (KeyCode[])Enum.GetValues(typeof(KeyCode));
@@ -34,5 +34,17 @@ internal static class RaylibInput
             int n = char.ConvertFromUtf32(c).AsSpan().TryCopyTo(CharBuf) ? char.ConvertFromUtf32(c).Length : 0;
             if (n > 0) Input.FeedText(new string(CharBuf, 0, n));
         }
+
+        if (Raylib.IsFileDropped()) Input.FeedFilesDropped(DroppedFiles());
+    }
+
+    private static unsafe List<string> DroppedFiles()
+    {
+        var list = Raylib.LoadDroppedFiles();
+        var paths = new List<string>((int)list.Count);
+        for (int i = 0; i < list.Count; i++)
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is string path) paths.Add(path);
+        Raylib.UnloadDroppedFiles(list);
+        return paths;
     }
 }

@@ -77,6 +77,9 @@ public sealed class TestDriver
         return condition();
     }
 
+    /// <summary>Files dropped onto the window, seen by the next frame step.</summary>
+    public void DropFiles(params string[] paths) => Input.FeedFilesDropped(paths);
+
     public void PointerDown(Vector2 screen) => Input.FeedPointerDown(screen);
     public void PointerMove(Vector2 screen) => Input.FeedPointerMove(screen);
     public void PointerUp(Vector2 screen) => Input.FeedPointerUp(screen);

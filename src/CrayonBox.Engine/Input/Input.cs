@@ -87,6 +87,13 @@ public static class Input
 
     public static void FeedText(string s) { Engine.redraw.NoteInput(); _text.Append(s); }
 
+    private static readonly List<string> _dropped = new();
+
+    /// <summary>Paths of files (or folders) dropped onto the window this frame.</summary>
+    public static IReadOnlyList<string> droppedFiles => _dropped;
+
+    public static void FeedFilesDropped(IEnumerable<string> paths) { Engine.redraw.NoteInput(); _dropped.AddRange(paths); }
+
     /// <summary>Clears this frame's edges; called at the end of each frame step.</summary>
     internal static void EndFrame()
     {
@@ -94,6 +101,7 @@ public static class Input
         _keysDown.Clear();
         _keysUp.Clear();
         _text.Clear();
+        _dropped.Clear();
         scrollDelta = 0;
     }
 

@@ -45,6 +45,11 @@ public class GameLevelParse : LevelParseBase
             Log.Info($"{owner} no place placeLevel={placeLevel} placeTotal={listPlace.Count}");
             return 0;
         }
+        if (place.id == MyPictures.MyPicturesStore.PlaceId)
+        {
+            listGuanka.AddRange(MyPictures.MyPicturesPlace.Levels(GetFileSave));
+            return listGuanka.Count;
+        }
         if (LevelJson.ReadGuankaFile(place.id, owner) is not JsonElement root) return 0;
         string dir = "GameRes/image/" + place.id;
         foreach (var id in LevelJson.ItemIds(root, owner, LevelJson.GuankaFile(place.id)))

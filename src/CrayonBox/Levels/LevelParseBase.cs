@@ -60,6 +60,19 @@ public class LevelParseBase
     {
         _listPlace ??= new List<ItemInfo>();
         if (_listPlace.Count > 0) return;
+        ParseShippedPlaces();
+        MyPictures.MyPicturesPlace.AddTo(_listPlace);
+    }
+
+    /// <summary>The place list is read again on next use (a page was added to or removed from "My pictures").</summary>
+    public void ReloadPlaceList()
+    {
+        _listPlace = null;
+        listGuanka?.Clear();
+    }
+
+    void ParseShippedPlaces()
+    {
         if (!FileUtil.FileIsExist(FILE_PLACE_LIST))
         {
             Log.Info("LevelParseBase StartParsePlaceList no file file=" + FILE_PLACE_LIST);
@@ -67,7 +80,7 @@ public class LevelParseBase
         }
         // An empty file reads as null; the reader has said so.
         byte[]? data = FileUtil.ReadDataAuto(FILE_PLACE_LIST);
-        if (data == null || _listPlace.Count > 0) return;
+        if (data == null || _listPlace!.Count > 0) return;
         ParsePlaceList(data);
     }
 
@@ -144,6 +157,8 @@ public class LevelParseBase
             Log.Info(owner + " no place");
             return list;
         }
+        if (place.id == MyPictures.MyPicturesStore.PlaceId)
+            return MyPictures.MyPicturesPlace.Levels(_ => "").Select(e => new ItemInfo { id = e.id, pic = e.pic }).ToList();
         if (LevelJson.ReadGuankaFile(place.id, owner) is not JsonElement root) return list;
         string type = LevelJson.Text(root, "type") ?? "";
         foreach (var id in LevelJson.ItemIds(root, owner, LevelJson.GuankaFile(place.id)))

@@ -154,10 +154,10 @@ public class UIGamePaint : UIGameBase
             return;
         }
         bool showMask = GameManager.main.isLoadGameScreenShot;
-        texPicFromFile = LoadTexture.LoadFromAsset(showMask ? info.picmask : info.pic);
+        texPicFromFile = LoadTexture.LoadFileAuto(showMask ? info.picmask : info.pic);
         texPic = texPicFromFile;
         texPicOrign = showMask ? LoadTexture.LoadFromAsset(info.pic) : texPic;
-        texPicMask = LoadTexture.LoadFromAsset(info.picmask);
+        texPicMask = LoadTexture.LoadFileAuto(info.picmask);
     }
 
     // Free drawing: the picture's size, every pixel opaque white; one texture for all four roles.

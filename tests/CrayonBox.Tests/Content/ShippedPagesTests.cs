@@ -37,16 +37,20 @@ public class ShippedPagesTests
         var (min, max) = place == "scenes" ? (15, 60) : (2, 40);
         Assert.InRange(count, min, max);
 
-        var seen = new HashSet<string>();
+        var seen = new Dictionary<int, int>();
         for (int i = 0; i < mask.Width * mask.Height; i++)
         {
             byte r = mask.Data[i * 4], g = mask.Data[i * 4 + 1], b = mask.Data[i * 4 + 2];
             Assert.Equal(255, mask.Data[i * 4 + 3]);
             if (r == 0 && g == 0 && b == 0) continue;
             Assert.True(RegionPalette.IsValidKey(r, g, b), $"near-black key at pixel {i}");
-            seen.Add($"#{r:X2}{g:X2}{b:X2}");
+            int key = (r << 16) | (g << 8) | b;
+            seen[key] = seen.GetValueOrDefault(key) + 1;
         }
-        Assert.Equal(keys.OrderBy(k => k), seen.OrderBy(k => k));
+        Assert.Equal(keys.OrderBy(k => k), seen.Keys.Select(k => $"#{k:X6}").OrderBy(k => k));
+        // Big enough to hit: every region covers at least 1/2000 of the page, a 23 px square on a 1024 page.
+        int least = mask.Width * mask.Height / 2000;
+        Assert.All(seen, e => Assert.True(e.Value >= least, $"region #{e.Key:X6} has {e.Value} pixels, fewer than {least}"));
     }
 
     [Fact]
@@ -57,9 +61,9 @@ public class ShippedPagesTests
         var placeNames = ShippedContent.Csv(ShippedContent.Asset("GameRes/place/language/language.csv")).ToDictionary(r => r[0]);
         var levelNames = ShippedContent.Csv(ShippedContent.Asset("GameRes/language/language.csv")).ToDictionary(r => r[0]);
 
-        Assert.True(places.Count >= 5);
-        Assert.True(levels.Count >= 48);
-        Assert.True(levels.Count(l => l.place == "scenes") >= 8);
+        Assert.True(places.Count >= 8);
+        Assert.True(levels.Count >= 150);
+        Assert.True(levels.Count(l => l.place == "scenes") >= 20);
         Assert.Equal(levels.Count, levels.Select(l => l.level).Distinct().Count());
         Assert.All(places, p =>
         {

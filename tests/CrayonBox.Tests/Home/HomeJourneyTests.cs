@@ -23,7 +23,7 @@ public class HomeJourneyTests
 
         app.Tap("BtnPlay", 5);
         var places = (UIPlaceController)PlaceViewController.main.ui!;
-        Assert.Equal(5, places.totalItem);
+        Assert.Equal(CrayonBox.Tests.Content.ShippedContent.PlaceIds().Count, places.totalItem);
         Assert.Null(app.home);
 
         // The third place (nature), then its fifth picture.

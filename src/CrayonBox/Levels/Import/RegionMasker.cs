@@ -1,10 +1,11 @@
 namespace CrayonBox.Levels.Import;
 
 /// <summary>
-/// Turns a line drawing into a colouring page: labels the 4-connected areas that are not line,
-/// folds specks into their biggest neighbour, lets regions grow under the antialiased edge of the
-/// lines and gives every region its own key colour. A gap of one pixel in a line joins the two
-/// sides into one region: with 4-connectivity a single paper pixel is a door.
+/// Turns a line drawing into a colouring page: closes gaps in the lines up to the settings' width
+/// (<see cref="GapCloser"/>), labels the 4-connected areas that are not line, gives the paper under
+/// the closing back to the regions beside it, folds specks into their biggest neighbour, lets regions
+/// grow under the antialiased edge of the lines and gives every region its own key colour. With gap
+/// closing off, a gap of one pixel joins the two sides into one region.
 /// </summary>
 public static class RegionMasker
 {
@@ -32,31 +33,28 @@ public static class RegionMasker
 
         var label = new int[n];
         Array.Fill(label, -1);
-        var sizes = new List<int>();
         var queue = new int[n];
-        for (int start = 0; start < n; start++)
+        var open = new bool[n];
+        float radius = GapRadius(s.GapPixels(w, h));
+        if (radius >= 1 && lineCount > 0)
         {
-            if (kind[start] != Paper || label[start] >= 0) continue;
-            int id = sizes.Count, head = 0, tail = 0;
-            label[start] = id;
-            queue[tail++] = start;
-            while (head < tail)
-            {
-                int p = queue[head++], x = p % w, y = p / w;
-                if (x > 0) Visit(p - 1);
-                if (x < w - 1) Visit(p + 1);
-                if (y > 0) Visit(p - w);
-                if (y < h - 1) Visit(p + w);
-            }
-            sizes.Add(tail);
-
-            void Visit(int q)
-            {
-                if (kind[q] != Paper || label[q] >= 0) return;
-                label[q] = id;
-                queue[tail++] = q;
-            }
+            var line = new bool[n];
+            for (int i = 0; i < n; i++) line[i] = kind[i] != Paper;
+            var covered = GapCloser.Close(line, w, h, radius);
+            for (int i = 0; i < n; i++) open[i] = !covered[i];
         }
+        else
+            for (int i = 0; i < n; i++) open[i] = kind[i] == Paper;
+
+        // Areas of paper the bridging left open are the regions; the covered paper goes back to the
+        // regions beside it, and paper covered whole (a thin closed channel) is a region of its own.
+        int seeds = LabelAreas(label, open, w, h, queue, 0);
+        GrowBack(label, kind, w, h, queue);
+        int regionCount = seeds;
+        for (int i = 0; i < n; i++) open[i] = kind[i] == Paper && label[i] < 0;
+        regionCount = LabelAreas(label, open, w, h, queue, regionCount);
+        var sizes = new List<int>(new int[regionCount]);
+        for (int i = 0; i < n; i++) if (label[i] >= 0) sizes[label[i]]++;
 
         if (lineCount == 0)
             return Empty(w, h, "no lines: the picture is blank paper");
@@ -111,6 +109,72 @@ public static class RegionMasker
         }
 
         return new MaskedPage { width = w, height = h, drawing = Ink(kind, onWhite, w, h, s), mask = mask, regions = regions };
+    }
+
+    /// <summary>
+    /// Covering this far round every line bridges gaps up to <paramref name="gap"/> pixels wide (one
+    /// more when odd: a gap's middle pixel is half its width, rounded up, from either end); 0 closes nothing.
+    /// </summary>
+    static float GapRadius(int gap) => gap <= 0 ? 0 : (gap + 1) / 2;
+
+    /// <summary>Labels the 4-connected areas of <paramref name="open"/> pixels not yet labelled, numbering from <paramref name="first"/>; returns the next free number.</summary>
+    static int LabelAreas(int[] label, bool[] open, int w, int h, int[] queue, int first)
+    {
+        int id = first;
+        for (int start = 0; start < label.Length; start++)
+        {
+            if (!open[start] || label[start] >= 0) continue;
+            int head = 0, tail = 0;
+            label[start] = id;
+            queue[tail++] = start;
+            while (head < tail)
+            {
+                int p = queue[head++], x = p % w, y = p / w;
+                if (x > 0) Visit(p - 1);
+                if (x < w - 1) Visit(p + 1);
+                if (y > 0) Visit(p - w);
+                if (y < h - 1) Visit(p + w);
+            }
+            id++;
+
+            void Visit(int q)
+            {
+                if (!open[q] || label[q] >= 0) return;
+                label[q] = id;
+                queue[tail++] = q;
+            }
+        }
+        return id;
+    }
+
+    /// <summary>Every labelled area spreads, one ring a step and all at once, over the unlabelled
+    /// paper it touches, so a bridged gap is shared between the regions on its two sides.</summary>
+    static void GrowBack(int[] label, byte[] kind, int w, int h, int[] queue)
+    {
+        int head = 0, tail = 0;
+        for (int i = 0; i < label.Length; i++)
+        {
+            if (label[i] < 0) continue;
+            int x = i % w, y = i / w;
+            if ((x > 0 && Free(i - 1)) || (x < w - 1 && Free(i + 1)) || (y > 0 && Free(i - w)) || (y < h - 1 && Free(i + w)))
+                queue[tail++] = i;
+        }
+        while (head < tail)
+        {
+            int p = queue[head++], x = p % w, y = p / w, k = label[p];
+            if (x > 0) Take(p - 1, k);
+            if (x < w - 1) Take(p + 1, k);
+            if (y > 0) Take(p - w, k);
+            if (y < h - 1) Take(p + w, k);
+        }
+
+        bool Free(int q) => label[q] < 0 && kind[q] == Paper;
+        void Take(int q, int k)
+        {
+            if (!Free(q)) return;
+            label[q] = k;
+            queue[tail++] = q;
+        }
     }
 
     static int White(int c, int a) => (c * a + 255 * (255 - a)) / 255;

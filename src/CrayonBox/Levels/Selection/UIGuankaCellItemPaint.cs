@@ -24,6 +24,7 @@ public class UIGuankaCellItemPaint : UICellItemBase
         bool shown = TileLook.ShowPicture(imageBg, info.icon, new Vector2(w, h), 0.8f);
         imageBg?.node.SetActive(shown);
         objNoPicture?.SetActive(!shown);
+        MyPictures.MyPicturesTileButton.Update(node, info.id);
         LayOut();
     }
 }

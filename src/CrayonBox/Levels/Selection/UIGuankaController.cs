@@ -59,6 +59,13 @@ public class UIGuankaController : UIGuankaBase, ITableViewDataSource
         if (textTitle != null) textTitle.text = languagePlace.GetString(place.title);
     }
 
+    /// <summary>The levels of the current place again, after "My pictures" gained or lost a page.</summary>
+    public void Reload()
+    {
+        listItem = HomeEnv.currentLevels;
+        UpdateTable(true);
+    }
+
     /// <summary>Grid from the current tile height; with isLoad the table asks for its rows again.</summary>
     public void UpdateTable(bool isLoad)
     {

@@ -28,6 +28,7 @@ public class UIPlaceController : UIPlaceBase, ITableViewDataSource
         languagePlace = PlaceLanguage.Load();
         UpdateGrid();
         if (tableView != null) tableView.dataSource = this;
+        MyPictures.AddPictureButton.Attach(node);
     }
 
     protected override void Start()
@@ -45,6 +46,16 @@ public class UIPlaceController : UIPlaceBase, ITableViewDataSource
     {
         cellTemplate = TemplateLoader.Load<UICellBase>(SelectionPaths.CELL_BASE);
         cellItemTemplate = TemplateLoader.LoadFirst<UICellItemBase>(SelectionPaths.PLACE_CELL_APPCOMMON, SelectionPaths.PLACE_CELL_COMMON);
+    }
+
+    /// <summary>The place list again, after "My pictures" gained or lost a page.</summary>
+    public void Reload()
+    {
+        listItem = HomeEnv.places();
+        // From the nominal height again: the grid from its own result can gain a column.
+        heightCell = GridMath.NominalHeight(Common.appType).place;
+        UpdateGrid();
+        tableView?.ReloadData();
     }
 
     void UpdateGrid()

@@ -61,7 +61,12 @@ public static class AppLaunch
     /// The scene: "Main Camera" (orthographic, 100 px per unit at the design height), "Canvas" with
     /// its scaler, the main world with its background sprite, and the event system.
     /// </summary>
-    public static Node BuildScene() => BuildSceneWith<AppScene>(AppCommon.NAME_SCENE_APP, withMusic: true);
+    public static Node BuildScene()
+    {
+        var root = BuildSceneWith<AppScene>(AppCommon.NAME_SCENE_APP, withMusic: true);
+        root.AddChild("PictureDrop").AddComponent<Levels.MyPictures.PictureDrop>();
+        return root;
+    }
 
     /// <summary>The scene with the given scene component at its root (the app's, or a tool's).</summary>
     public static Node BuildSceneWith<T>(string rootName, bool withMusic) where T : AppSceneBase, new()

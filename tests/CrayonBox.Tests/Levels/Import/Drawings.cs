@@ -47,6 +47,43 @@ internal static class Drawings
         return img;
     }
 
+    /// <summary>A 40 px square, 2 px lines, whose top wall has a door <paramref name="gap"/> pixels wide.</summary>
+    public static RgbaImage SquareWithGap(int gap)
+    {
+        var img = Paper(60, 60);
+        Box(img, 10, 10, 40, 40);
+        img.Fill(30 - gap / 2, 10, gap, 2, 255, 255, 255);
+        return img;
+    }
+
+    /// <summary>Two thick bars 3 px apart inside a box: the slot between them is closed at both ends.</summary>
+    public static RgbaImage ThinChannel()
+    {
+        var img = Paper(80, 60);
+        Box(img, 5, 5, 70, 50);
+        img.Fill(15, 15, 50, 10, 0, 0, 0);
+        img.Fill(15, 28, 50, 10, 0, 0, 0);
+        img.Fill(15, 25, 2, 3, 0, 0, 0);
+        img.Fill(63, 25, 2, 3, 0, 0, 0);
+        return img;
+    }
+
+    /// <summary>A thin-lined triangle with a sharp tip at the right.</summary>
+    public static RgbaImage SharpTriangle()
+    {
+        var img = Paper(100, 60);
+        for (int x = 8; x <= 92; x++)
+        {
+            // The two long sides meet at (92, 30) at about 25 degrees.
+            double half = 22 * (92 - x) / 84.0;
+            int top = (int)Math.Round(30 - half), bottom = (int)Math.Round(30 + half);
+            img.Fill(x, top - 1, 1, 2, 0, 0, 0);
+            img.Fill(x, bottom, 1, 2, 0, 0, 0);
+        }
+        img.Fill(7, 7, 2, 46, 0, 0, 0);
+        return img;
+    }
+
     public static byte[] Png(RgbaImage img) =>
         PictureImporter.Png(img.pixels, img.width, img.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha);
 

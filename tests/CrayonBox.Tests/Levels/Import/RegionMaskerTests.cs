@@ -10,12 +10,27 @@ public class RegionMaskerTests
         return (page.mask[i], page.mask[i + 1], page.mask[i + 2]);
     }
 
-    public static TheoryData<string, int> Shapes => new()
+    static readonly MaskSettings GapsOpen = new() { gapFraction = 0, gapMinPixels = 0 };
+
+    // gap: the widest gap closed (-1: the default, 3 px on these small pictures; 0: closing off).
+    public static TheoryData<string, int, int> Shapes => new()
     {
-        { nameof(Drawings.TwoSquares), 3 },
-        { nameof(Drawings.Ring), 3 },
-        // The door joins both squares into one region; only the outside stays apart.
-        { nameof(Drawings.TwoSquaresWithGap), 2 },
+        { nameof(Drawings.TwoSquares), -1, 3 },
+        { nameof(Drawings.Ring), -1, 3 },
+        { nameof(Drawings.TwoSquaresWithGap), -1, 3 },
+        // Without closing the door joins both squares into one region; only the outside stays apart.
+        { nameof(Drawings.TwoSquaresWithGap), 0, 2 },
+        { "SquareWithGap2", -1, 2 },
+        { "SquareWithGap2", 0, 1 },
+        { "SquareWithGap4", 4, 2 },
+        { "SquareWithGap6", 4, 1 },
+        // Wider than the setting: the door stays open, inside and outside are one.
+        { "SquareWithGap8", -1, 1 },
+        { "SquareWithGap8", 5, 1 },
+        // The slot between the bars is a region of its own, under closing too.
+        { nameof(Drawings.ThinChannel), -1, 3 },
+        { nameof(Drawings.ThinChannel), 0, 3 },
+        { nameof(Drawings.SharpTriangle), -1, 2 },
     };
 
     static RgbaImage Shape(string name) => name switch
@@ -23,20 +38,87 @@ public class RegionMaskerTests
         nameof(Drawings.TwoSquares) => Drawings.TwoSquares(),
         nameof(Drawings.Ring) => Drawings.Ring(),
         nameof(Drawings.TwoSquaresWithGap) => Drawings.TwoSquaresWithGap(),
+        nameof(Drawings.ThinChannel) => Drawings.ThinChannel(),
+        nameof(Drawings.SharpTriangle) => Drawings.SharpTriangle(),
+        _ when name.StartsWith("SquareWithGap") => Drawings.SquareWithGap(int.Parse(name["SquareWithGap".Length..])),
         _ => throw new ArgumentException(name),
+    };
+
+    static MaskSettings Gap(int gap) => gap switch
+    {
+        < 0 => MaskSettings.Default,
+        0 => GapsOpen,
+        _ => new MaskSettings { gapFraction = 0, gapMinPixels = gap },
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void CountsClosedAreasPlusTheOutside(string shape, int regions)
+    public void CountsClosedAreasPlusTheOutside(string shape, int gap, int regions)
     {
-        var page = RegionMasker.Build(Shape(shape));
+        var img = Shape(shape);
+        var page = RegionMasker.Build(img, Gap(gap));
 
         Assert.Null(page.problem);
         Assert.Equal(regions, page.regions.Count);
         Assert.Equal(1, page.regions.Count(r => r.outside));
         Assert.Equal(page.regions.Count, page.regions.Select(r => r.hex).Distinct().Count());
         Assert.All(page.regions, r => Assert.True(RegionPalette.IsValidKey(r.r, r.g, r.b), r.hex));
+        // Every paper pixel belongs to a region: nothing under a bridge is left black.
+        for (int y = 0; y < img.height; y++)
+            for (int x = 0; x < img.width; x++)
+                if (img.Get(x, y).r > 200) Assert.True(MaskAt(page, x, y) != (0, 0, 0), $"paper pixel ({x},{y}) unlabelled");
+        Assert.Equal(img.width * img.height, page.regions.Sum(r => r.pixels) + CountBlack(page));
+    }
+
+    static int CountBlack(MaskedPage page)
+    {
+        int black = 0;
+        for (int i = 0; i < page.width * page.height; i++)
+            if (page.mask[i * 3] == 0 && page.mask[i * 3 + 1] == 0 && page.mask[i * 3 + 2] == 0) black++;
+        return black;
+    }
+
+    [Fact]
+    public void ClosedGapIsSharedBetweenTheSidesItParts()
+    {
+        var page = RegionMasker.Build(Drawings.SquareWithGap(2));
+
+        var inside = MaskAt(page, 30, 30);
+        var outside = MaskAt(page, 30, 2);
+        Assert.NotEqual(inside, outside);
+        // The door's two rows: the outer one goes outside, the inner one inside.
+        Assert.Equal(outside, MaskAt(page, 30, 10));
+        Assert.Equal(inside, MaskAt(page, 30, 11));
+    }
+
+    [Fact]
+    public void ThinChannelAndSharpCornerKeepTheirPixels()
+    {
+        var channel = RegionMasker.Build(Drawings.ThinChannel());
+        var slot = MaskAt(channel, 40, 26);
+        Assert.NotEqual(slot, MaskAt(channel, 10, 10));
+        for (int x = 17; x < 63; x++)
+            for (int y = 25; y < 28; y++) Assert.Equal(slot, MaskAt(channel, x, y));
+
+        // Near the tip the triangle is narrower than the closing, and still it is all the triangle's.
+        var img = Drawings.SharpTriangle();
+        var triangle = RegionMasker.Build(img);
+        var inner = MaskAt(triangle, 30, 30);
+        for (int x = 9; x < 92; x++)
+            for (int y = 0; y < img.height; y++)
+            {
+                bool paperInside = img.Get(x, y).r > 200 && IsBetweenSides(img, x, y);
+                if (paperInside) Assert.True(MaskAt(triangle, x, y) == inner, $"corner pixel ({x},{y}) lost");
+            }
+    }
+
+    /// <summary>Paper with line above and below it in its column: inside the triangle.</summary>
+    static bool IsBetweenSides(RgbaImage img, int x, int y)
+    {
+        bool above = false, below = false;
+        for (int k = y - 1; k >= 0 && !above; k--) above = img.Get(x, k).r < 100;
+        for (int k = y + 1; k < img.height && !below; k++) below = img.Get(x, k).r < 100;
+        return above && below;
     }
 
     [Fact]
@@ -55,9 +137,9 @@ public class RegionMaskerTests
     }
 
     [Fact]
-    public void GapJoinsBothSidesIntoOneKey()
+    public void GapJoinsBothSidesIntoOneKeyWithClosingOff()
     {
-        var page = RegionMasker.Build(Drawings.TwoSquaresWithGap());
+        var page = RegionMasker.Build(Drawings.TwoSquaresWithGap(), GapsOpen);
 
         Assert.Equal(MaskAt(page, 15, 15), MaskAt(page, 45, 15));
     }
