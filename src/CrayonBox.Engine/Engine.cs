@@ -41,6 +41,7 @@ public static class Engine
     public static void Step(float dt)
     {
         Time.Advance(dt);
+        Input.BeginFrame();
         // Each stage guarded on its own, without delegates, so a frame allocates nothing.
         try { dispatcher.Run(); } catch (Exception e) { Report(e, null); }
         scene.RunStarts();

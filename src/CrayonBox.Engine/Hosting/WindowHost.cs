@@ -21,18 +21,20 @@ public static class WindowHost
         }
         // Escape belongs to the app (the exit question), not to Raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps the pace itself, reading input while it waits (see RaylibInput).
+        Raylib.SetTargetFPS(0);
         setup();
         while (!Engine.quitRequested)
         {
+            double frameEnd = Raylib.GetTime() + 1.0 / 60;
             if (Raylib.WindowShouldClose()) { Engine.Quit(); break; }
             if (Screen.requestedSize is { } req) Raylib.SetWindowSize(req.w, req.h);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            RaylibInput.Poll();
             // A long stall (a dragged window, a breakpoint) must not fling tweens to their end.
             Engine.Step(MathF.Min(Raylib.GetFrameTime(), 0.1f));
             Engine.Render();
             afterFrame?.Invoke();
+            RaylibInput.ReadUntil(frameEnd);
         }
         Engine.Shutdown();
         GraphicsContext.Close();

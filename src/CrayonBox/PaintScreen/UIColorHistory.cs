@@ -85,11 +85,13 @@ public class UIColorHistory : UIView, ITableViewDataSource
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape)) OnClickBtnBack();
+        if (Home.BackKey.Released(this)) OnClickBtnBack();
     }
 
     protected override void OnDestroy()
     {
+        // The clear question belongs to this screen and goes with it.
+        if (ViewAlertManager.main.ui?.keyName == STR_KEYNAME_VIEWALERT_CLEAR_DB) ViewAlertManager.main.Hide();
         texBg?.Dispose();
         texBg = null;
     }

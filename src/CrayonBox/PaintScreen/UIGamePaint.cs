@@ -711,6 +711,8 @@ public class UIGamePaint : UIGameBase
 
     public void OnUIViewAlertFinished(UIViewAlert alert, bool isYes)
     {
+        // An answer that comes after the painting was left has nothing to act on.
+        if (isDestroyed) return;
         string key = alert.keyName;
         if (key == STR_KEYNAME_VIEWALERT_DELETE_ALL && isYes) DoDeleteAll();
         if (key == STR_KEYNAME_VIEWALERT_SAVE_TIPS)

@@ -26,6 +26,11 @@ public class UIHistorySaveImage : UIView
 
     protected override void Start() => LayOut();
 
+    protected override void Update()
+    {
+        if (Home.BackKey.Released(this)) OnClickBtnClose();
+    }
+
     protected override void OnDestroy()
     {
         shown?.Dispose();

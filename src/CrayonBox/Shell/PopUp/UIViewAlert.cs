@@ -32,7 +32,17 @@ public class UIViewAlert : UIViewPop
     }
 
     // Sized again every frame while shown, so a rotation never leaves a stale box.
-    protected override void Update() => LayOut();
+    // The back key closes the question unanswered: nothing is chosen by going back.
+    protected override void Update()
+    {
+        if (CrayonBox.Home.BackKey.Released(this))
+        {
+            Log.Info("UIViewAlert Back keyName=" + keyName);
+            Close();
+            return;
+        }
+        LayOut();
+    }
 
     public override void LayOut()
     {

@@ -23,8 +23,17 @@ public sealed class ViewAlertManager
 
     static ViewAlertManager() => Engine.Engine.resetHooks += () => instance = null;
 
+    /// <summary>Whether an alert is shown or on its way (a pop-up opens on the next frame).</summary>
+    public bool isShowing => ui is { isDestroyed: false } || PopUpManager.main is { opening: > 0 };
+
+    /// <summary>Shows an alert, unless one is already shown or on its way: questions never stack (logged).</summary>
     public void ShowFull(string title, string msg, string yes, string no, bool isShowBtnNo, string name, UIViewAlert.OnUIViewAlertFinishedDelegate? callback)
     {
+        if (isShowing)
+        {
+            Log.Info("ViewAlertManager Show skipped keyName=" + name + " showing=" + (ui?.keyName ?? "opening"));
+            return;
+        }
         this.callback = callback;
         keyName = name ?? "";
         this.isShowBtnNo = isShowBtnNo;
