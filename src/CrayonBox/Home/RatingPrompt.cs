@@ -17,7 +17,7 @@ public static class RatingPrompt
     /// <summary>Whether to ask now, on day <paramref name="day"/> of use of <paramref name="version"/>.</summary>
     public static bool ShouldAsk(string version, int day, string? url)
     {
-        if (Common.isBlankString(url)) return false;
+        if (string.IsNullOrWhiteSpace(url)) return false;
         if (Common.GetBool(KEY_ANSWERED) || Common.GetBool(KEY_ASKED + version)) return false;
         return Math.Abs(day - ShellStore.store.GetInt(KEY_LAST_TIME, 0)) >= AppCommon.USER_COMMENT_DAY_STEP;
     }

@@ -16,6 +16,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
 
     public const int TAG_COMMENT = 0;
     public const int TAG_VERSION = 1;
+    public const string STR_UIVIEWALERT_MSG_VERSION_UNCHECKED = "STR_UIVIEWALERT_MSG_VERSION_UNCHECKED";
     public const int TAG_LANGUAGE = 2;
     public const int TAG_MUSIC = 3;
     public const int TAG_SOUND = 4;
@@ -140,7 +141,9 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
     {
         bool update = HomeEnv.appNeedUpdate();
         string title = GetTextOfKey(AppString.STR_UIVIEWALERT_TITLE_UPDATE_VERSION);
-        string msg = update ? HomeEnv.strUpdateNote() : GetTextOfKey(AppString.STR_UIVIEWALERT_MSG_NEWEST_VERSION);
+        // Without an answer from the store nothing is known: say so rather than "the newest".
+        string msg = update ? HomeEnv.strUpdateNote()
+            : GetTextOfKey(HomeEnv.versionChecked() ? AppString.STR_UIVIEWALERT_MSG_NEWEST_VERSION : STR_UIVIEWALERT_MSG_VERSION_UNCHECKED);
         ViewAlertManager.main.ShowFull(title, msg, GetTextOfKey(AppString.STR_UIVIEWALERT_YES), GetTextOfKey(AppString.STR_UIVIEWALERT_NO),
             update, STR_KEYNAME_VIEWALERT_UPDATE_VERSION, OnUIViewAlertFinished);
     }
@@ -151,7 +154,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
         string url = HomeEnv.strUrlAppstore();
         if (Common.isBlankString(url)) return;
         // The store page leaves the app.
-        ParentGateViewController.RunGuarded(() => Platform.NativePlatform.main.OpenUrl(url));
+        ParentGateViewController.RunGuarded(() => OutwardLink.Open(url));
     }
 
     public void ShowLanguage(bool isShow)

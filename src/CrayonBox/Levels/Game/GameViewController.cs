@@ -192,7 +192,7 @@ public sealed class GameViewController : PopViewController
         ParentGateViewController.RunGuarded(() =>
         {
             isShowComment = true;
-            NativePlatform.main.OpenUrl(url);
+            OutwardLink.Open(url);
         });
     }
 }
