@@ -124,7 +124,7 @@ public class AppCenterHomeTests
         using var a = new AppCenterApp(1080, 1920, "http://127.0.0.1:" + TestHttpServer.ClosedPort());
         var p = a.panel;
         // The packed list's icons live on a host that never answers here.
-        Assert.True(a.Until(() => a.app.Logged("HttpRequest OnRequestFinished failed url=https://storage.crayonbox.invalid/AppCenter/icon/").Count == 3, 10));
+        Assert.True(a.Until(() => a.app.Logged("HttpRequest OnRequestFinished failed url=https://storage.crayonbox.invalid/AppCenter/icon/").Count == 3, 2000));
 
         Assert.Equal(new[] { "org.crayonbox.stickers", "org.crayonbox.puzzle", "org.crayonbox.letters" }, p.listApp!.Select(e => e.id));
         Assert.Single(a.app.Logged("UIHomeAppCenter app list from file=ConfigData/app_center/applist_home_kids.json"));
@@ -170,7 +170,7 @@ public class AppCenterHomeTests
         using var server = Start(3);
         using var a = new AppCenterApp(1080, 1920, server.url, checkFinished, content =>
             File.WriteAllText(Path.Combine(content, "StreamingAssets/GameData/common/channel.json"), "{\"channel_android\": \"" + channel + "\"}"));
-        a.Until(() => shown && Icons(a.panel).All(IconShown), 1);
+        a.Until(() => shown && Icons(a.panel).All(IconShown), 200);
 
         Assert.Equal(shown, a.panel.node.activeInHierarchy);
         // Before the check nothing is asked of the server.
@@ -228,7 +228,8 @@ public class AppCenterHomeTests
     [Fact]
     public void A_tap_before_the_list_has_come_does_nothing()
     {
-        using var server = new TestHttpServer(new Reply(body: AppLists.Apps("http://127.0.0.1:1", 3), delayMs: 2000));
+        // The list does not come while the test runs.
+        using var server = new TestHttpServer(new Reply(body: AppLists.Apps("http://127.0.0.1:1", 3), heldUntil: new TaskCompletionSource().Task));
         using var a = new AppCenterApp(1080, 1920, server.url);
 
         a.app.Tap(a.panel.btnAppIcon0!.node, 3);

@@ -76,9 +76,10 @@ public class MoreAppsTests
     [Fact]
     public void Tiles_turn_the_dots_while_waiting_and_keep_their_placeholder_when_the_icon_fails()
     {
+        var iconLetGo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var server = AppCenterHomeTests.Start(3, target => target switch
         {
-            "/icon/0.png" => new Reply(bytes: AppLists.Icon(0), delayMs: 800),
+            "/icon/0.png" => new Reply(bytes: AppLists.Icon(0), heldUntil: iconLetGo.Task),
             "/icon/1.png" => new Reply(status: 404),
             _ => new Reply(bytes: AppLists.HugePngHeader()),
         });
@@ -88,6 +89,7 @@ public class MoreAppsTests
         var tiles = Tiles(ui);
         Assert.True(tiles[0].viewLoading!.node.activeSelf);
 
+        iconLetGo.SetResult();
         Assert.True(a.Until(() => PictureShown(tiles[0])));
         a.driver.Step(3);
         // The home's app centre below asks for the same icons.
