@@ -109,7 +109,8 @@ public class UIColorHistory : UIView, ITableViewDataSource
     {
         var l = Language.main;
         ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_CLEAR_DB"), l.GetString("STR_UIVIEWALERT_MSG_CLEAR_DB"),
-            l.GetString("STR_UIVIEWALERT_YES_CLEAR_DB"), l.GetString("STR_UIVIEWALERT_NO_CLEAR_DB"), true, STR_KEYNAME_VIEWALERT_CLEAR_DB, OnUIViewAlertFinished);
+            l.GetString("STR_UIVIEWALERT_YES_CLEAR_DB"), l.GetString("STR_UIVIEWALERT_NO_CLEAR_DB"), true, STR_KEYNAME_VIEWALERT_CLEAR_DB, OnUIViewAlertFinished,
+            destructive: true);
     }
 
     public void OnUIViewAlertFinished(UIViewAlert alert, bool isYes)
@@ -124,6 +125,15 @@ public class UIColorHistory : UIView, ITableViewDataSource
         listItem.Clear();
         totalItem = 0;
         tableView?.ReloadData();
+        ShowEmptyState();
+    }
+
+    // Nothing left: the empty-album words at once, and no clear button with nothing to clear.
+    void ShowEmptyState()
+    {
+        if (!DBColor.main.DBEmpty()) return;
+        textDB?.node.SetActive(true);
+        btnCleanDB?.SetActive(false);
     }
 
     public void OnCellItemDidClick(UICellItemBase item)

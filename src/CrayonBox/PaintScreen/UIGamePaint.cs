@@ -578,7 +578,8 @@ public class UIGamePaint : UIGameBase
     {
         var l = Language.main;
         ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_DELETE_ALL_PAINT_POINT"), l.GetString("STR_UIVIEWALERT_MSG_DELETE_ALL_PAINT_POINT"),
-            l.GetString("STR_UIVIEWALERT_YES"), l.GetString("STR_UIVIEWALERT_NO"), true, STR_KEYNAME_VIEWALERT_DELETE_ALL, OnUIViewAlertFinished);
+            l.GetString("STR_UIVIEWALERT_YES"), l.GetString("STR_UIVIEWALERT_NO"), true, STR_KEYNAME_VIEWALERT_DELETE_ALL, OnUIViewAlertFinished,
+            destructive: true);
     }
 
     public void OnClickBtnSave()
