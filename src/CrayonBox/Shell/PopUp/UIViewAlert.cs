@@ -72,6 +72,8 @@ public class UIViewAlert : UIViewPop
         float margin = 0.08f * side;
         int shown = (btnYes?.node.activeSelf == true ? 1 : 0) + (btnNo?.node.activeSelf == true ? 1 : 0);
         float bw = shown == 0 ? BUTTON_WIDTH : MathF.Min(BUTTON_WIDTH, (side - 2 * margin - (shown - 1) * BUTTON_GAP) / shown);
+        // The row spreads its buttons over its width: a margin in from the box on each side.
+        if ((btnYes ?? btnNo)?.node.parent?.rectTransform is { } row) row.sizeDelta = new Vector2(-2 * margin, row.sizeDelta.Y);
         FitButton(btnYes, bw);
         FitButton(btnNo, bw);
         textTitle?.title?.FitWidth(side - 2 * margin, (int)TITLE_SIZE);
