@@ -27,6 +27,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
     public UIText? textTitle;
     public UIImage? imageBar;
     public UIButton? btnBack;
+    public UIText? textCredits;
 
     /// <summary>The board that holds the list; sized to the screen at each layout.</summary>
     public Node? objContent;
@@ -92,8 +93,25 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
     {
         var f = frame;
         if (objContent?.rectTransform is { } rt && f.width > 0)
+        {
             rt.sizeDelta = new Vector2(MathF.Min(f.width * 0.86f, 1300), MathF.Min(f.height * 0.82f, 1240));
+            FitCredits(rt.sizeDelta.X - 2 * CREDITS_MARGIN);
+        }
         base.LayOut();
+    }
+
+    public const float CREDITS_MARGIN = 50;
+    public const int CREDITS_SIZE = 34, CREDITS_SIZE_MIN = 18;
+
+    // The credits line spans the board less a margin, on two lines when one is too short, and
+    // smaller when two are not enough (a narrow portrait board, the longer language).
+    void FitCredits(float width)
+    {
+        if (textCredits?.title is not { } t || t.node.rectTransform is not { } box || width <= 0) return;
+        box.sizeDelta = new Vector2(width, box.sizeDelta.Y);
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        int size = CREDITS_SIZE;
+        for (t.fontSize = size; size > CREDITS_SIZE_MIN && t.preferredHeight > box.rect.height; t.fontSize = --size) { }
     }
 
     // The plate fits its title: the font size plus the title's width.
