@@ -96,8 +96,23 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
         {
             rt.sizeDelta = new Vector2(MathF.Min(f.width * 0.86f, 1300), MathF.Min(f.height * 0.82f, 1240));
             FitCredits(rt.sizeDelta.X - 2 * CREDITS_MARGIN);
+            FitRows();
         }
         base.LayOut();
+    }
+
+    public const float ROW_HEIGHT = 160, ROW_HEIGHT_MIN = 120;
+
+    // Every row shows without scrolling when lower rows (down to ROW_HEIGHT_MIN) allow it; below
+    // that the list keeps its rows and scrolls, the last one cut at the edge to show there is more.
+    void FitRows()
+    {
+        if (tableView?.node.rectTransform is not { } list || numRows <= 0) return;
+        float room = list.rect.height;
+        float h = room <= 0 ? ROW_HEIGHT : Math.Clamp(MathF.Floor(room / numRows), ROW_HEIGHT_MIN, ROW_HEIGHT);
+        if (h == heightCell) return;
+        heightCell = h;
+        tableView.ReloadData();
     }
 
     public const float CREDITS_MARGIN = 50;

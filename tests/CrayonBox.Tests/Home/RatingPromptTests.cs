@@ -7,10 +7,20 @@ namespace CrayonBox.Tests.Home;
 public sealed class RatingPromptTests : IDisposable
 {
     readonly IKeyValueStore old = ShellStore.store;
+    readonly int oldStep = AppCommon.USER_COMMENT_DAY_STEP;
 
-    public RatingPromptTests() => ShellStore.store = new MemoryKeyValueStore();
+    public RatingPromptTests()
+    {
+        ShellStore.store = new MemoryKeyValueStore();
+        // The store-screenshot tool widens the step for its run; the app's own is 2 days.
+        AppCommon.USER_COMMENT_DAY_STEP = 2;
+    }
 
-    public void Dispose() => ShellStore.store = old;
+    public void Dispose()
+    {
+        ShellStore.store = old;
+        AppCommon.USER_COMMENT_DAY_STEP = oldStep;
+    }
 
     // answer: what the parent does with each question: "back" (closes it unanswered), "no", "yes".
     [Theory]

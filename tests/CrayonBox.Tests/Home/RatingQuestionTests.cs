@@ -22,6 +22,8 @@ public sealed class RatingQuestionTests
             ShellStore.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1);
             // The last question was long ago.
             ShellStore.store.SetInt(RatingPrompt.KEY_LAST_TIME, -5);
+            // The store-screenshot tool widens the step for its run; the app's own is 2 days.
+            AppCommon.USER_COMMENT_DAY_STEP = 2;
             NativePlatform.main = new DesktopPlatform(new DesktopPlatformSettings())
             {
                 startProcess = psi => { opened.Add(string.Join(" ", psi.ArgumentList)); return true; },
