@@ -6,7 +6,7 @@ namespace CrayonBox.Engine;
 /// Turns what Raylib gathered at its last event poll into events on <see cref="Input.queue"/>;
 /// flips y here, nowhere else. Raylib keeps the mouse as a state per poll, so a press and release
 /// inside one poll cancel out: the host therefore polls every couple of milliseconds while it
-/// waits for the next frame (<see cref="ReadUntil"/>). Keys come from Raylib's queue of pressed
+/// waits for the next frame (<see cref="PollUntil"/>). Keys come from Raylib's queue of pressed
 /// keys, so a key pressed and released inside one poll still arrives, as one press; held keys
 /// give no repeats (Escape held down is one back).
 /// </summary>
@@ -19,15 +19,19 @@ internal static class RaylibInput
     /// <summary>Reads what the last <c>PollInputEvents</c> (Raylib's own, at the end of drawing, or ours) gathered. Call once after each.</summary>
     internal static void Poll() => _reader.Read(RaylibPoll.instance, Screen.height);
 
-    /// <summary>Reads the input of the frame just drawn, then waits until <paramref name="time"/> (Raylib's clock), polling events every couple of milliseconds.</summary>
-    internal static void ReadUntil(double time)
+    /// <summary>
+    /// Reads the window's events at least once, then every couple of milliseconds until
+    /// <paramref name="until"/> (seconds on <paramref name="clock"/>): how a frame waits its turn.
+    /// </summary>
+    internal static void PollUntil(System.Diagnostics.Stopwatch clock, double until)
     {
-        Poll();
-        for (double left = time - Raylib.GetTime(); left > 0; left = time - Raylib.GetTime())
+        while (true)
         {
-            Thread.Sleep(Math.Max(0, Math.Min(SliceMs, (int)(left * 1000))));
             Raylib.PollInputEvents();
             Poll();
+            double left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            Thread.Sleep(Math.Min(SliceMs, (int)Math.Ceiling(left * 1000)));
         }
     }
 

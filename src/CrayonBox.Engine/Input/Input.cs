@@ -44,24 +44,36 @@ public static class Input
     public static string inputString => _text.ToString();
 
     /// <summary>Moves the pointer (screen pixels, y up).</summary>
-    public static void FeedPointerMove(Vector2 screenPos) => queue.Add(new(InputQueue.Kind.PointerMove, screenPos));
+    public static void FeedPointerMove(Vector2 screenPos)
+    {
+        // Reported where it already is, the pointer has not moved: no input.
+        if (!queue.hasPending && mousePosition == screenPos) return;
+        Add(new(InputQueue.Kind.PointerMove, screenPos));
+    }
 
-    public static void FeedPointerDown(Vector2 screenPos) => queue.Add(new(InputQueue.Kind.PointerDown, screenPos));
+    public static void FeedPointerDown(Vector2 screenPos) => Add(new(InputQueue.Kind.PointerDown, screenPos));
 
-    public static void FeedPointerUp(Vector2 screenPos) => queue.Add(new(InputQueue.Kind.PointerUp, screenPos));
+    public static void FeedPointerUp(Vector2 screenPos) => Add(new(InputQueue.Kind.PointerUp, screenPos));
 
-    public static void FeedScroll(float delta) => queue.Add(new(InputQueue.Kind.Scroll, scroll: delta));
+    public static void FeedScroll(float delta) => Add(new(InputQueue.Kind.Scroll, scroll: delta));
 
-    public static void FeedKeyDown(KeyCode k) => queue.Add(new(InputQueue.Kind.KeyDown, key: k));
+    public static void FeedKeyDown(KeyCode k) => Add(new(InputQueue.Kind.KeyDown, key: k));
 
-    public static void FeedKeyUp(KeyCode k) => queue.Add(new(InputQueue.Kind.KeyUp, key: k));
+    public static void FeedKeyUp(KeyCode k) => Add(new(InputQueue.Kind.KeyUp, key: k));
 
     /// <summary>A key pressed and released within one frame.</summary>
-    public static void FeedKeyPress(KeyCode k) => queue.Add(new(InputQueue.Kind.KeyPress, key: k));
+    public static void FeedKeyPress(KeyCode k) => Add(new(InputQueue.Kind.KeyPress, key: k));
 
     public static void FeedText(string s)
     {
-        if (s.Length > 0) queue.Add(new(InputQueue.Kind.Text, text: s));
+        if (s.Length > 0) Add(new(InputQueue.Kind.Text, text: s));
+    }
+
+    // Input arrived: the frame that takes it draws.
+    private static void Add(in InputQueue.Event e)
+    {
+        queue.Add(e);
+        Engine.redraw.NoteInput();
     }
 
     /// <summary>Takes this frame's events from the queue; called at the start of each frame step.</summary>
@@ -72,6 +84,8 @@ public static class Input
             queue.Drop();
             Apply(e);
         }
+        // What waits for the next frame keeps frames coming (see Engine.busy).
+        if (queue.hasPending) Engine.redraw.NoteInput();
     }
 
     private static bool pointerEdge => _downEdge || _upEdge;

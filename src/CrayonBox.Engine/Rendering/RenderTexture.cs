@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace CrayonBox.Engine;
 
 /// <summary>
-/// A GPU texture that can be drawn into (a framebuffer with an RGBA8 colour texture and a depth
-/// buffer) and read back into a <see cref="Texture2D"/>. Row 0 is the bottom, as everywhere.
+/// A GPU texture that can be drawn into (a framebuffer with an RGBA8 colour texture and no depth
+/// buffer: everything drawn is 2D, in order) and read back into a <see cref="Texture2D"/>. Row 0 is the bottom, as everywhere.
 /// Lives on the GPU only: it needs a GL context and is lost when the context closes.
 /// </summary>
 public sealed class RenderTexture : Texture
@@ -59,10 +59,21 @@ public sealed class RenderTexture : Texture
         }
     }
 
-    private bool Allocate()
+    private unsafe bool Allocate()
     {
         Graphics.Flush();
-        var n = Raylib.LoadRenderTexture(width, height);
+        var n = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (n.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(n.Id);
+            n.Texture = new Raylib_cs.Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            if (n.Texture.Id != 0)
+                Rlgl.FramebufferAttach(n.Id, n.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
         bool ok = n.Id != 0 && n.Texture.Id != 0 && Rlgl.FramebufferComplete(n.Id);
         Graphics.RebindFramebuffer();
         if (!ok)
@@ -70,6 +81,7 @@ public sealed class RenderTexture : Texture
             if (n.Id != 0) Raylib.UnloadRenderTexture(n);
             return false;
         }
+        gpuTextures++;
         _native = n;
         glId = n.Texture.Id;
         _generation = GraphicsContext.generation;
@@ -228,6 +240,7 @@ public sealed class RenderTexture : Texture
         {
             Graphics.Flush();
             Raylib.UnloadRenderTexture(_native);
+            gpuTextures--;
         }
         _native = default;
         glId = 0;

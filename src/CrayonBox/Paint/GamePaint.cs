@@ -341,9 +341,11 @@ public sealed class GamePaint : Component
     }
 
     /// <summary>Sizes the touch box to the picture, then <see cref="Init"/> and <see cref="LayOut"/>; a picture that does not load leaves the painting as it is.</summary>
-    public bool UpdateGamePic(string path)
+    public bool UpdateGamePic(string path) => UpdateGamePic(TextureCache.main.Load(path), path);
+
+    /// <summary>The same with the page's picture already decoded (its size is all that is read), so it is not decoded and cached a second time.</summary>
+    public bool UpdateGamePic(Texture2D? tex, string path)
     {
-        var tex = TextureCache.main.Load(path);
         if (tex == null)
         {
             Log.Info($"GamePaint UpdateGamePic failed path={path}: the painting is kept");

@@ -127,6 +127,9 @@ public class UIGamePaint : UIGameBase
         if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
         foreach (var t in tinted.Values) t.Dispose();
         tinted.Clear();
+        // The page's own pictures (loaded for this page, not cached) go with it.
+        foreach (var t in new[] { texPicFromFile, texPic, texPicOrign, texPicMask }) t?.Dispose();
+        texPicFromFile = texPic = texPicOrign = texPicMask = null;
     }
 
     // ----- T: textures -----
@@ -219,7 +222,7 @@ public class UIGamePaint : UIGameBase
         UpdateImagePenSelPosition(btnPen);
 
         gp.UpdateBg(PATH_PAINT_BG);
-        if (info == null || blankEntry != null || !gp.UpdateGamePic(info.pic)) StartBlankSurface(gp);
+        if (info == null || blankEntry != null || !gp.UpdateGamePic(texPicOrign, info.pic)) StartBlankSurface(gp);
         LayOut();
         OnUIDidFinish(1);
     }
