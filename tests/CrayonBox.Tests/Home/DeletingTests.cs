@@ -52,17 +52,22 @@ public sealed class DeletingTests
         var first = HistoryViewController.main.ui!.tableView!.visibleCells.Cast<UICellBase>().First().listItem[0];
         app.Tap(first.node, 4);
         Assert.NotNull(HistorySaveImageViewController.main.ui);
+        CrayonBox.Storage.StoreWorker.WaitIdle();
+        int rows = DBColor.main.GetAllItem().Count;
 
         app.Tap("BtnDel", 2);
         Question(app, UIHistorySaveImage.STR_KEYNAME_VIEWALERT_DELETE);
         Answer(app, yes: false);
-        Assert.Equal(2, DBColor.main.GetAllItem().Count);
+        CrayonBox.Storage.StoreWorker.WaitIdle();
+        Assert.Equal(rows, DBColor.main.GetAllItem().Count);
         Assert.NotNull(HistorySaveImageViewController.main.ui);
 
         app.Tap("BtnDel", 2);
         Question(app, UIHistorySaveImage.STR_KEYNAME_VIEWALERT_DELETE);
         Answer(app, yes: true);
-        Assert.Single(DBColor.main.GetAllItem());
+        CrayonBox.Storage.StoreWorker.WaitIdle();
+        app.driver.Step(2);
+        Assert.Equal(rows - 1, DBColor.main.GetAllItem().Count);
         Assert.NotNull(HistoryViewController.main.ui);
     }
 
@@ -80,6 +85,9 @@ public sealed class DeletingTests
         app.driver.StepSeconds(0.3f);
         app.Shot("album-clear-question");
         Answer(app, yes: true);
+        // The store clears on its worker; the album shows the empty state the frame its answer comes.
+        CrayonBox.Storage.StoreWorker.WaitIdle();
+        app.driver.Step(2);
 
         Assert.True(DBColor.main.DBEmpty());
         Assert.True(album.textDB.node.activeInHierarchy);

@@ -66,6 +66,7 @@ public static class AppBoot
         AppVersion.openUrl = OutwardLink.Open;
         HomeEnv.strUpdateNote = () => AppVersion.main.strUpdateNote;
         HomeEnv.strUrlAppstore = () => AppVersion.main.strUrlAppstore;
+        HomeEnv.hasCommentPage = () => AppVersion.main.hasCommentPage;
         HomeEnv.gotoComment = () => AppVersion.main.GotoComment();
         HomeEnv.doComment = info => AppVersion.main.DoComment(info);
         PaintShaders.RegisterAll();
