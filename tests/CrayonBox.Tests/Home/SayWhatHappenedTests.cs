@@ -55,7 +55,7 @@ public sealed class SayWhatHappenedTests
             ShellStore.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1);
             HomeEnv.appNeedUpdate = () => true;
             HomeEnv.strUpdateNote = () => "New pictures";
-            HomeEnv.strUrlAppstore = () => "https://store.example/crayonbox";
+            HomeEnv.strUrlAppstore = () => "https://store.crayonbox.org/crayonbox";
             // No browser here: the system opener cannot be started.
             var platform = new DesktopPlatform(new DesktopPlatformSettings()) { startProcess = psi => false };
             NativePlatform.main = platform;
