@@ -45,6 +45,7 @@ public static class Engine
     {
         Time.Advance(dt);
         redraw.BeginStep();
+        Input.BeginFrame();
         // Each stage guarded on its own, without delegates, so a frame allocates nothing.
         try { if (dispatcher.Run() > 0) redraw.NoteEvent(); } catch (Exception e) { Report(e, null); }
         scene.RunStarts();
@@ -80,10 +81,10 @@ public static class Engine
 
     /// <summary>
     /// Whether the next step must come at frame rate: a tween or an every-frame routine is
-    /// running, a finger is down, or work is queued from another thread. Otherwise the window
+    /// running, a finger is down, input waits for a frame, or work is queued from another thread. Otherwise the window
     /// host may wait for events until <see cref="nextWake"/>.
     /// </summary>
-    public static bool busy => tweens.running || routines.stepsEveryFrame || Input.GetMouseButton(0) || dispatcher.pending > 0;
+    public static bool busy => tweens.running || routines.stepsEveryFrame || Input.GetMouseButton(0) || Input.hasPendingEvents || dispatcher.pending > 0;
 
     /// <summary>Frame-clock time of the next timer or routine wake-up (infinity when none).</summary>
     public static float nextWake => MathF.Min(MathF.Min(timers.nextDue, routines.nextWake), redraw.wakeAt);

@@ -8,7 +8,8 @@ namespace CrayonBox.Engine;
 /// the app quits. A frame is drawn only when something changed (<see cref="RedrawScheduler"/>),
 /// at most 60 a second; while nothing moves the host waits for the window system's events and
 /// steps again only for input, a window change, the next timer, or a few times a second for
-/// updates that poll.
+/// updates that poll. While a frame waits for its turn the host keeps reading the window's events
+/// every couple of milliseconds (<see cref="RaylibInput.PollUntil"/>), so a short click is not lost.
 /// </summary>
 public static class WindowHost
 {
@@ -45,7 +46,8 @@ public static class WindowHost
         }
         // Escape belongs to the app (the exit question), not to Raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps the 60 fps pace itself, reading input while it waits (see RaylibInput).
+        Raylib.SetTargetFPS(0);
         SetIcon(start.iconPath);
         if (start.place is { } at) Raylib.SetWindowPosition(at.x, at.y);
         if (start.fullscreen) ToggleFullscreen();
@@ -72,14 +74,17 @@ public static class WindowHost
             plannedWait = 0;
             if (Engine.RenderIfNeeded())
             {
-                // EndDrawing read the window's events and kept to 60 frames a second.
                 afterFrame?.Invoke();
+                // EndDrawing read the window's events: take them, then wait out the frame reading more.
+                RaylibInput.Poll();
+                RaylibInput.PollUntil(clock, lastStep + FrameSeconds);
+                inputRead = true;
                 continue;
             }
             if (Engine.busy || !Engine.redraw.still)
             {
-                Raylib.PollInputEvents();
-                Sleep(lastStep + FrameSeconds - clock.Elapsed.TotalSeconds);
+                RaylibInput.PollUntil(clock, lastStep + FrameSeconds);
+                inputRead = true;
                 continue;
             }
             plannedWait = RedrawScheduler.WaitSeconds(Time.time, Engine.nextWake);
@@ -149,10 +154,5 @@ public static class WindowHost
             Engine.redraw.RequestFrame();
         _focused = focused;
         _minimised = minimised;
-    }
-
-    private static void Sleep(double seconds)
-    {
-        if (seconds > 0.001) Thread.Sleep((int)(seconds * 1000));
     }
 }

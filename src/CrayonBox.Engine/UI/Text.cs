@@ -123,6 +123,29 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The largest font size from <paramref name="maxSize"/> down to <paramref name="minSize"/> at
+    /// which the text fits <paramref name="width"/> on its widest line; the font size is left as it was.
+    /// Glyph advances grow with the size, so one scaled guess and a few steps down are enough.
+    /// </summary>
+    public int FittingFontSize(float width, int maxSize, int minSize = 8)
+    {
+        int keep = _fontSize;
+        try
+        {
+            fontSize = maxSize;
+            float w = preferredWidth;
+            if (w <= width || maxSize <= minSize) return maxSize;
+            int size = Math.Clamp((int)MathF.Floor(maxSize * width / w), minSize, maxSize);
+            for (fontSize = size; size > minSize && preferredWidth > width; fontSize = --size) { }
+            return size;
+        }
+        finally { fontSize = keep; }
+    }
+
+    /// <summary>Sets the font size to the largest up to <paramref name="maxSize"/> at which the text fits <paramref name="width"/>.</summary>
+    public void FitWidth(float width, int maxSize, int minSize = 8) => fontSize = FittingFontSize(width, maxSize, minSize);
+
     private void Changed()
     {
         SetVerticesDirty();

@@ -56,6 +56,9 @@ public static class HomeEnv
     /// <summary>The store has a newer version (AppVersion.main.appNeedUpdate).</summary>
     public static Func<bool> appNeedUpdate = () => false;
 
+    /// <summary>Whether the version check got an answer (AppVersion.main.versionChecked).</summary>
+    public static Func<bool> versionChecked = () => false;
+
     /// <summary>The store's release notes (AppVersion.main.strUpdateNote).</summary>
     public static Func<string> strUpdateNote = () => "";
 
@@ -93,6 +96,7 @@ public static class HomeEnv
         historyController = NoController;
         moreController = NoPop;
         appNeedUpdate = () => false;
+        versionChecked = () => false;
         strUpdateNote = () => "";
         strUrlAppstore = () => "";
         gotoComment = () => Log.Info("HomeEnv gotoComment no version check wired");

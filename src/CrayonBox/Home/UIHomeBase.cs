@@ -172,6 +172,8 @@ public class UIHomeBase : UIView, IPopViewControllerDelegate
     public override void UpdateLanguage()
     {
         if (TextName != null) TextName.text = Common.GetAppNameDisplay();
+        // The name's plate follows the name's new width.
+        LayOut();
     }
 
     /// <summary>Covers the canvas with the background, centred on the screen; then places the app centre.</summary>

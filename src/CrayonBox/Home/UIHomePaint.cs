@@ -67,6 +67,8 @@ public class UIHomePaint : UIHomeBase
         sideBar?.LayOut();
     }
 
+    int nameFontSize;
+
     // Where each part sits, by orientation; sizes are canvas units, big enough for small fingers.
     void PlaceParts()
     {
@@ -83,10 +85,14 @@ public class UIHomePaint : UIHomeBase
         var plateNode = imageBgName?.node.rectTransform is { isCentreAnchored: true } ? imageBgName.node : imageBgName?.node.parent;
         if (plateNode?.rectTransform is { } plate && TextName?.title is { } name)
         {
-            float tw = ViewsEnv.stringLength(name.text, name.fontName, name.fontSize);
+            if (nameFontSize == 0) nameFontSize = name.fontSize;
             // Clear of the side bar in landscape (the plate moves to the left), of the side column in portrait.
             float sideAlong = SideAlong();
-            float pw = MathF.Min(tw + 160, landscape ? w - sideAlong - 200 : w - 440);
+            float most = landscape ? w - sideAlong - 200 : w - 440;
+            // A longer name (another language) gets a smaller size rather than spilling out of its plate.
+            name.FitWidth(most - 160, nameFontSize);
+            float tw = name.preferredWidth;
+            float pw = MathF.Min(tw + 160, most);
             plate.sizeDelta = new Vector2(pw, plateH);
             plate.anchoredPosition = landscape ? new Vector2(-w / 2 + pw / 2 + 60, plateY) : new Vector2(0, plateY);
         }

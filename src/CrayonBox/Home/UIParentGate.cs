@@ -43,11 +43,8 @@ public class UIParentGate : UIView
     {
         indexInputNum = 0;
         totalInputNum = 2;
-        randomNum0 = random(3, 9);
-        randomNum1 = random(4, 9);
-        resultValue = randomNum0 * randomNum1;
+        NewQuestion();
         imageStatus?.node.SetActive(false);
-        if (textMath != null) textMath.text = randomNum0 + "X" + randomNum1 + "=";
         textResult0 ??= imageResult0?.node.Find("Text")?.GetComponent<UIText>();
         textResult1 ??= imageResult1?.node.Find("Text")?.GetComponent<UIText>();
         LoadPicture(imageLogoBg, IMAGE_LOGO_BG, false);
@@ -73,6 +70,20 @@ public class UIParentGate : UIView
     public override void UpdateLanguage()
     {
         if (textTitle != null) textTitle.text = GetTextOfKey("STR_PARENTGATE");
+    }
+
+    /// <summary>A new multiplication, other than the last one when the draw allows (a wrong guess is not tried again on the same sum).</summary>
+    public void NewQuestion()
+    {
+        int a0 = randomNum0, b0 = randomNum1;
+        for (int tries = 0; tries < 8; tries++)
+        {
+            randomNum0 = random(3, 9);
+            randomNum1 = random(4, 9);
+            if (randomNum0 != a0 || randomNum1 != b0) break;
+        }
+        resultValue = randomNum0 * randomNum1;
+        if (textMath != null) textMath.text = randomNum0 + "X" + randomNum1 + "=";
     }
 
     // A picture that is not there leaves the drawn plate; the logo alone takes its picture's size.
@@ -164,6 +175,7 @@ public class UIParentGate : UIView
                 if (textResult1 != null) textResult1.text = "";
                 imageStatus?.node.SetActive(false);
                 isJudging = false;
+                NewQuestion();
             }, 1f);
         }
     }

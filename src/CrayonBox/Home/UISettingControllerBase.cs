@@ -16,6 +16,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
 
     public const int TAG_COMMENT = 0;
     public const int TAG_VERSION = 1;
+    public const string STR_UIVIEWALERT_MSG_VERSION_UNCHECKED = "STR_UIVIEWALERT_MSG_VERSION_UNCHECKED";
     public const int TAG_LANGUAGE = 2;
     public const int TAG_MUSIC = 3;
     public const int TAG_SOUND = 4;
@@ -27,6 +28,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
     public UIText? textTitle;
     public UIImage? imageBar;
     public UIButton? btnBack;
+    public UIText? textCredits;
 
     /// <summary>The board that holds the list; sized to the screen at each layout.</summary>
     public Node? objContent;
@@ -96,8 +98,40 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
     {
         var f = frame;
         if (objContent?.rectTransform is { } rt && f.width > 0)
+        {
             rt.sizeDelta = new Vector2(MathF.Min(f.width * 0.86f, 1300), MathF.Min(f.height * 0.82f, 1240));
+            FitCredits(rt.sizeDelta.X - 2 * CREDITS_MARGIN);
+            FitRows();
+        }
         base.LayOut();
+    }
+
+    public const float ROW_HEIGHT = 160, ROW_HEIGHT_MIN = 120;
+
+    // Every row shows without scrolling when lower rows (down to ROW_HEIGHT_MIN) allow it; below
+    // that the list keeps its rows and scrolls, the last one cut at the edge to show there is more.
+    void FitRows()
+    {
+        if (tableView?.node.rectTransform is not { } list || numRows <= 0) return;
+        float room = list.rect.height;
+        float h = room <= 0 ? ROW_HEIGHT : Math.Clamp(MathF.Floor(room / numRows), ROW_HEIGHT_MIN, ROW_HEIGHT);
+        if (h == heightCell) return;
+        heightCell = h;
+        tableView.ReloadData();
+    }
+
+    public const float CREDITS_MARGIN = 50;
+    public const int CREDITS_SIZE = 34, CREDITS_SIZE_MIN = 18;
+
+    // The credits line spans the board less a margin, on two lines when one is too short, and
+    // smaller when two are not enough (a narrow portrait board, the longer language).
+    void FitCredits(float width)
+    {
+        if (textCredits?.title is not { } t || t.node.rectTransform is not { } box || width <= 0) return;
+        box.sizeDelta = new Vector2(width, box.sizeDelta.Y);
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        int size = CREDITS_SIZE;
+        for (t.fontSize = size; size > CREDITS_SIZE_MIN && t.preferredHeight > box.rect.height; t.fontSize = --size) { }
     }
 
     // The plate fits its title: the font size plus the title's width.
@@ -147,7 +181,9 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
         bool update = HomeEnv.appNeedUpdate();
         bool canGo = update && Online.OnlineAddress.IsReal(HomeEnv.strUrlAppstore());
         string title = GetTextOfKey(AppString.STR_UIVIEWALERT_TITLE_UPDATE_VERSION);
-        string msg = update ? HomeEnv.strUpdateNote() : GetTextOfKey(AppString.STR_UIVIEWALERT_MSG_NEWEST_VERSION);
+        // Without an answer from the store nothing is known: say so rather than "the newest".
+        string msg = update ? HomeEnv.strUpdateNote()
+            : GetTextOfKey(HomeEnv.versionChecked() ? AppString.STR_UIVIEWALERT_MSG_NEWEST_VERSION : STR_UIVIEWALERT_MSG_VERSION_UNCHECKED);
         ViewAlertManager.main.ShowFull(title, msg, GetTextOfKey(AppString.STR_UIVIEWALERT_YES), GetTextOfKey(AppString.STR_UIVIEWALERT_NO),
             canGo, STR_KEYNAME_VIEWALERT_UPDATE_VERSION, OnUIViewAlertFinished);
     }
@@ -158,7 +194,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
         string url = HomeEnv.strUrlAppstore();
         if (!Online.OnlineAddress.IsReal(url)) return;
         // The store page leaves the app.
-        ParentGateViewController.RunGuarded(() => Platform.NativePlatform.main.OpenUrl(url));
+        ParentGateViewController.RunGuarded(() => OutwardLink.Open(url));
     }
 
     public void ShowLanguage(bool isShow)

@@ -118,16 +118,15 @@ public sealed class LevelManager
         EnterPlace();
     }
 
-    /// <summary>The level entries of place idx; that place becomes current, at its level 0.</summary>
+    /// <summary>The level entries of place idx; that place becomes current, at the level the child reached there (kept between starts).</summary>
     public List<ItemInfo> GetGuankaListOfPlace(int idx)
     {
         placeLevel = idx;
-        gameLevel = 0;
         ParseGuanka();
         return new List<ItemInfo>(parse.listGuanka ?? []);
     }
 
-    /// <summary>Every level of every place in place order; the last place stays current and every place's level is 0.</summary>
+    /// <summary>Every level of every place in place order; the last place stays current and every place keeps its level.</summary>
     public List<ItemInfo> GetGuankaListOfAllPlace()
     {
         var all = new List<ItemInfo>();

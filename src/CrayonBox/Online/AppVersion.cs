@@ -64,6 +64,9 @@ public sealed class AppVersion
     }
 
     public bool appNeedUpdate => appVersionBase?.appNeedUpdate ?? false;
+
+    /// <summary>Whether a store answered with its version (or there is no store to ask): only then is "the newest" known.</summary>
+    public bool versionChecked => appVersionBase is { isNetWorkOk: true } b && (b.strVersionStore.Length > 0 || b.RequestUrl() == null);
     public string strUpdateNote => appVersionBase?.strUpdateNote ?? "";
     public string strUrlComment => appVersionBase?.strUrlComment ?? "";
     public string strUrlAppstore => appVersionBase?.strUrlAppstore ?? "";
@@ -231,6 +234,9 @@ public sealed class AppVersion
         showCommentPopUp(callBackCommentClick);
     }
 
+    /// <summary>Opens an outward address; the app points it at the one that says when a link cannot open.</summary>
+    public static Func<string, bool> openUrl = url => NativePlatform.main.OpenUrl(url);
+
     /// <summary>
     /// Opens a store page. A desktop has no store apps, so every store's page opens in the system
     /// browser; a blank address opens nothing. Callers put the parent gate in front of this.
@@ -239,6 +245,6 @@ public sealed class AppVersion
     {
         Log.Info("GotoToAppstoreApp appstore=" + appstore + " appPackage=" + appPackage + " marketPkg=" + marketPkg + " url" + url);
         if (string.IsNullOrWhiteSpace(url)) return;
-        NativePlatform.main.OpenUrl(url);
+        openUrl(url);
     }
 }

@@ -27,5 +27,14 @@ public class UIColorBoard : UIView
         callBackClick?.Invoke(this, item as UIColorBoardCellItem, isOutSide);
     }
 
+    // Open over the painting, the board is what the back key closes.
+    protected override void OnEnable() => Home.BackKey.PanelShown(this);
+    protected override void OnDisable() => Home.BackKey.PanelHidden(this);
+
+    protected override void Update()
+    {
+        if (Home.BackKey.Released(this)) OnClickBtnBack();
+    }
+
     public void OnClickBtnBack() => node.SetActive(false);
 }

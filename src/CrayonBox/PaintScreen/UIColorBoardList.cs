@@ -63,11 +63,7 @@ public class UIColorBoardList : UIView, ITableViewDataSource, ISegmentDelegate
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape))
-        {
-            OnClickBtnBack();
-            return;
-        }
+        // The back key belongs to the board around the list (UIColorBoard).
         if (Time.frameCount == shownFrame || !Input.GetMouseButtonUp(0)) return;
         if (!node.rectTransform!.worldRect.Contains(Input.mousePosition))
             callBackClick?.Invoke(this, null, true);

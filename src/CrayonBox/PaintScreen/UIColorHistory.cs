@@ -81,11 +81,13 @@ public class UIColorHistory : UIView, ITableViewDataSource
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape)) OnClickBtnBack();
+        if (Home.BackKey.Released(this)) OnClickBtnBack();
     }
 
     protected override void OnDestroy()
     {
+        // The clear question belongs to this screen and goes with it.
+        if (ViewAlertManager.main.ui?.keyName == STR_KEYNAME_VIEWALERT_CLEAR_DB) ViewAlertManager.main.Hide();
         texBg?.Dispose();
         texBg = null;
     }
@@ -128,7 +130,8 @@ public class UIColorHistory : UIView, ITableViewDataSource
     {
         var l = Language.main;
         ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_CLEAR_DB"), l.GetString("STR_UIVIEWALERT_MSG_CLEAR_DB"),
-            l.GetString("STR_UIVIEWALERT_YES_CLEAR_DB"), l.GetString("STR_UIVIEWALERT_NO_CLEAR_DB"), true, STR_KEYNAME_VIEWALERT_CLEAR_DB, OnUIViewAlertFinished);
+            l.GetString("STR_UIVIEWALERT_YES_CLEAR_DB"), l.GetString("STR_UIVIEWALERT_NO_CLEAR_DB"), true, STR_KEYNAME_VIEWALERT_CLEAR_DB, OnUIViewAlertFinished,
+            destructive: true);
     }
 
     public void OnUIViewAlertFinished(UIViewAlert alert, bool isYes)
@@ -145,7 +148,16 @@ public class UIColorHistory : UIView, ITableViewDataSource
             listItem.Clear();
             totalItem = 0;
             tableView?.ReloadData();
+            ShowEmptyState();
         });
+    }
+
+    // Nothing left: the empty-album words at once, and no clear button with nothing to clear.
+    void ShowEmptyState()
+    {
+        if (!DBColor.main.DBEmpty()) return;
+        textDB?.node.SetActive(true);
+        btnCleanDB?.SetActive(false);
     }
 
     public void OnCellItemDidClick(UICellItemBase item)

@@ -262,4 +262,13 @@ public class UIColorInput : UIView
     public void OnClickBtnNo() => node.SetActive(false);
 
     public void OnClickBtnBack() => node.SetActive(false);
+
+    // Open over the painting, the colour input is what the back key closes.
+    protected override void OnEnable() => Home.BackKey.PanelShown(this);
+    protected override void OnDisable() => Home.BackKey.PanelHidden(this);
+
+    protected override void Update()
+    {
+        if (Home.BackKey.Released(this)) OnClickBtnBack();
+    }
 }

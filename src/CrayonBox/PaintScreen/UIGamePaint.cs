@@ -595,7 +595,8 @@ public class UIGamePaint : UIGameBase
     {
         var l = Language.main;
         ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_DELETE_ALL_PAINT_POINT"), l.GetString("STR_UIVIEWALERT_MSG_DELETE_ALL_PAINT_POINT"),
-            l.GetString("STR_UIVIEWALERT_YES"), l.GetString("STR_UIVIEWALERT_NO"), true, STR_KEYNAME_VIEWALERT_DELETE_ALL, OnUIViewAlertFinished);
+            l.GetString("STR_UIVIEWALERT_YES"), l.GetString("STR_UIVIEWALERT_NO"), true, STR_KEYNAME_VIEWALERT_DELETE_ALL, OnUIViewAlertFinished,
+            destructive: true);
     }
 
     public void OnClickBtnSave()
@@ -805,6 +806,8 @@ public class UIGamePaint : UIGameBase
 
     public void OnUIViewAlertFinished(UIViewAlert alert, bool isYes)
     {
+        // An answer that comes after the painting was left has nothing to act on.
+        if (isDestroyed) return;
         string key = alert.keyName;
         if (key == STR_KEYNAME_VIEWALERT_DELETE_ALL && isYes) DoDeleteAll();
         if (key == STR_KEYNAME_VIEWALERT_SAVE_TIPS)

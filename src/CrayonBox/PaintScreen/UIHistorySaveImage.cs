@@ -29,6 +29,11 @@ public class UIHistorySaveImage : UIView
 
     protected override void Start() => LayOut();
 
+    protected override void Update()
+    {
+        if (Home.BackKey.Released(this)) OnClickBtnClose();
+    }
+
     protected override void OnDestroy()
     {
         shown?.Dispose();
@@ -94,8 +99,20 @@ public class UIHistorySaveImage : UIView
 
     public void OnClickBtnClose() => controller?.naviController?.Pop();
 
+    public const string STR_KEYNAME_VIEWALERT_DELETE = "STR_KEYNAME_VIEWALERT_DELETE_SAVED";
+
+    /// <summary>Deleting a painting asks first; only Yes deletes it and goes back to the album.</summary>
     public void OnClickBtnDel()
     {
+        var l = Language.main;
+        ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_DELETE_SAVED"), l.GetString("STR_UIVIEWALERT_MSG_DELETE_SAVED"),
+            l.GetString("STR_UIVIEWALERT_YES_DELETE_SAVED"), l.GetString("STR_UIVIEWALERT_NO_DELETE_SAVED"), true, STR_KEYNAME_VIEWALERT_DELETE,
+            OnDeleteAnswered, destructive: true);
+    }
+
+    void OnDeleteAnswered(UIViewAlert alert, bool isYes)
+    {
+        if (!isYes || isDestroyed) return;
         callBackDelete?.Invoke(this, BTN_INDEX_DELETE);
         OnClickBtnClose();
     }

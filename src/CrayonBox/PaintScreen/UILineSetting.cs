@@ -81,4 +81,13 @@ public class UILineSetting : UIView
     }
 
     public void OnClickBtnClose() => node.SetActive(false);
+
+    // Open over the painting, the line width panel is what the back key closes.
+    protected override void OnEnable() => Home.BackKey.PanelShown(this);
+    protected override void OnDisable() => Home.BackKey.PanelHidden(this);
+
+    protected override void Update()
+    {
+        if (Home.BackKey.Released(this)) OnClickBtnClose();
+    }
 }

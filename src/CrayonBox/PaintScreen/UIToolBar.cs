@@ -20,7 +20,8 @@ public class UIToolBar : UIView
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape)) uiGamePaint?.OnClickBtnBack();
+        // In front or not is the painting screen's matter: a panel or a question may cover it.
+        if (uiGamePaint != null && Home.BackKey.Released(uiGamePaint)) uiGamePaint.OnClickBtnBack();
         if (btnFit == null) return;
         bool zoomed = uiGamePaint?.gamePaint is { } gp && !gp.view.isFit;
         if (btnFit.activeSelf != zoomed) btnFit.SetActive(zoomed);

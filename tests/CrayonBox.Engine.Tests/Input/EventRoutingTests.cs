@@ -227,9 +227,12 @@ public sealed class EventRoutingTests
         var plain = UiScene.Box(ui.root, "Plain", 500, 0, 200, 200).AddComponent<Image>();
         plain.raycastTarget = false;
 
+        // Fed input reaches the next frame.
         Input.FeedPointerMove(new Vector2(100, 100));
+        ui.Step();
         Assert.True(EventSystem.current!.IsPointerOverGameObject());
         Input.FeedPointerMove(new Vector2(600, 100));
+        ui.Step();
         Assert.False(EventSystem.current.IsPointerOverGameObject());
     }
 

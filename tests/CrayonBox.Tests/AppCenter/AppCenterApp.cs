@@ -49,17 +49,19 @@ internal sealed class AppCenterApp : IDisposable
 
     public UIHomeAppCenter panel => app.home?.uiHomeAppCenter ?? throw new InvalidOperationException("no app centre");
 
-    /// <summary>Steps frames until done, by the wall clock: answers come from another thread.</summary>
-    public bool Until(Func<bool> done, double seconds = 5)
+    /// <summary>
+    /// Steps frames until done, at most <paramref name="frames"/> of them. Answers come from the
+    /// server's thread: while none waits for the main thread, a frame gives that thread a moment.
+    /// </summary>
+    public bool Until(Func<bool> done, int frames = 1000)
     {
-        var sw = Stopwatch.StartNew();
-        while (!done())
+        for (int i = 0; i < frames; i++)
         {
-            if (sw.Elapsed.TotalSeconds > seconds) return false;
+            if (done()) return true;
+            if (CrayonBox.Engine.Engine.dispatcher.pending == 0) Thread.Sleep(5);
             driver.Step();
-            Thread.Sleep(5);
         }
-        return true;
+        return done();
     }
 
     /// <summary>Answers the gate's 3 × 4 with the digits given.</summary>

@@ -122,7 +122,7 @@ public class AppCenterHomeTests
     {
         using var a = new AppCenterApp(1080, 1920, "http://127.0.0.1:" + TestHttpServer.ClosedPort());
         var p = a.panel;
-        Assert.True(a.Until(() => a.app.Logged("UIHomeAppCenter app list from file=ConfigData/app_center/applist_home_kids.json").Count == 1, 10));
+        Assert.True(a.Until(() => a.app.Logged("UIHomeAppCenter app list from file=ConfigData/app_center/applist_home_kids.json").Count == 1, 2000));
         a.driver.Step(3);
 
         Assert.Empty(p.listApp!);
@@ -190,7 +190,7 @@ public class AppCenterHomeTests
         using var server = Start(3);
         using var a = new AppCenterApp(1080, 1920, server.url, checkFinished, content =>
             File.WriteAllText(Path.Combine(content, "StreamingAssets/GameData/common/channel.json"), "{\"channel_android\": \"" + channel + "\"}"));
-        a.Until(() => shown && Icons(a.panel).All(IconShown), 1);
+        a.Until(() => shown && Icons(a.panel).All(IconShown), 200);
 
         Assert.Equal(shown, a.panel.node.activeInHierarchy);
         // Before the check nothing is asked of the server.
@@ -255,7 +255,7 @@ public class AppCenterHomeTests
     {
         using var server = Start(3);
         using var a = new AppCenterApp(1920, 1080, host == "server" ? server.url : host, online: online);
-        a.Until(() => shown && Icons(a.panel).All(IconShown), 2);
+        a.Until(() => shown && Icons(a.panel).All(IconShown), 400);
 
         Assert.Equal(shown, HomeApp.Find("BtnMore").activeInHierarchy);
         Assert.Equal(shown, a.panel.node.activeInHierarchy);
@@ -265,7 +265,8 @@ public class AppCenterHomeTests
     [Fact]
     public void A_tap_before_the_list_has_come_does_nothing()
     {
-        using var server = new TestHttpServer(new Reply(body: AppLists.Apps("http://127.0.0.1:1", 3), delayMs: 2000));
+        // The list does not come while the test runs.
+        using var server = new TestHttpServer(new Reply(body: AppLists.Apps("http://127.0.0.1:1", 3), heldUntil: new TaskCompletionSource().Task));
         using var a = new AppCenterApp(1080, 1920, server.url);
 
         a.app.Tap(a.panel.btnAppIcon0!.node, 3);

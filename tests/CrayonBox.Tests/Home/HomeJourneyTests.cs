@@ -113,7 +113,7 @@ public class HomeJourneyTests
     internal static UISettingCellItem SettingTile(UISettingControllerBase setting, int tag) =>
         setting.tableView!.visibleCells.Cast<UICellBase>().SelectMany(c => c.listItem).OfType<UISettingCellItem>().Single(t => t.tagValue == tag);
 
-    static void ChooseLanguage(HomeApp app, string title)
+    internal static void ChooseLanguage(HomeApp app, string title)
     {
         var setting = SettingViewController.main.uiSetting!;
         app.Tap(SettingTile(setting, UISettingControllerBase.TAG_LANGUAGE).node, 4);

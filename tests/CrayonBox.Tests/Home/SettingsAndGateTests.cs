@@ -48,7 +48,12 @@ public class SettingsAndGateTests
     [Fact]
     public void After_the_check_five_rows_and_the_version_alert_says_newest_with_one_button()
     {
-        using var app = new HomeApp(1080, 1920, prepare: a => a.beforeScene = () => ShellStore.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1));
+        using var app = new HomeApp(1080, 1920, prepare: a => a.beforeScene = () =>
+        {
+            ShellStore.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1);
+            // The store answered: only then is "the newest" known.
+            HomeEnv.versionChecked = () => true;
+        });
         OpenSettings(app);
         var s = SettingViewController.main.uiSetting!;
         Assert.Equal(5, s.numRows);
@@ -136,16 +141,18 @@ public class SettingsAndGateTests
     public void The_gate_asks_a_product_and_lets_only_the_right_answer_through(int a, int b, int[] keys, bool passes)
     {
         var calls = new List<bool>();
+        bool shown = false;
         using var app = new HomeApp(1920, 1080, prepare: x => x.beforeScene = () =>
         {
-            // The first factor is drawn from 3 to 9, the second from 4 to 9.
-            UIParentGate.random = (lo, hi) => lo == 3 ? a : b;
+            // The first factor is drawn from 3 to 9, the second from 4 to 9; once the gate is up, the next question is 7 × 8.
+            UIParentGate.random = (lo, hi) => !shown ? (lo == 3 ? a : b) : (lo == 3 ? 7 : 8);
         });
         ParentGateViewController.RunGuarded(() => calls.Add(true));
         app.driver.Step(3);
         var gate = ParentGateViewController.main.ui!;
         Assert.Equal(a + "X" + b + "=", gate.textMath!.text);
         Assert.Equal(a * b, gate.resultValue);
+        shown = true;
         Assert.False(gate.imageStatus!.node.activeSelf);
         Answer(app, keys);
         Assert.Equal(keys[0].ToString(), gate.textResult0!.text);
@@ -158,13 +165,14 @@ public class SettingsAndGateTests
             Assert.Null(ParentGateViewController.main.objController);
             return;
         }
-        // Wrong: the boxes clear and the same question waits.
+        // Wrong: the boxes clear and a new question waits (no second try at the same sum).
         Assert.Empty(calls);
         Assert.NotNull(ParentGateViewController.main.objController);
         Assert.Equal("", gate.textResult0.text);
         Assert.Equal("", gate.textResult1!.text);
         Assert.False(gate.imageStatus.node.activeSelf);
-        Assert.Equal(a + "X" + b + "=", gate.textMath.text);
+        Assert.Equal("7X8=", gate.textMath.text);
+        Assert.Equal(56, gate.resultValue);
     }
 
     [Fact]

@@ -112,23 +112,24 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void LevelListOfAPlaceMakesItCurrentAtLevelZero()
+    public void LevelListOfAPlaceMakesItCurrentAndKeepsTheLevelReachedThere()
     {
         levels.placeLevel = 1;
         levels.gameLevel = 1;
+        levels.placeLevel = 0;
 
         var list = levels.GetGuankaListOfPlace(1);
 
         Assert.Equal(["b_0", "b_1"], list.Select(e => e.id));
         Assert.Equal(1, levels.placeLevel);
-        Assert.Equal(0, levels.gameLevel);
+        Assert.Equal(1, levels.gameLevel);
         // A copy: emptying the level list leaves what the caller holds.
         levels.CleanGuankaList();
         Assert.Equal(2, list.Count);
     }
 
     [Fact]
-    public void LevelListOfAllPlacesIsInPlaceOrderAndLeavesTheLastPlaceCurrent()
+    public void LevelListOfAllPlacesIsInPlaceOrderLeavesTheLastPlaceCurrentAndKeepsEveryLevel()
     {
         for (int p = 0; p < 3; p++)
         {
@@ -143,6 +144,6 @@ public sealed class NavigationTests : IDisposable
 
         Assert.Equal(["a_0", "a_1", "a_2", "c_0", "c_1", "c_2", "c_3"], all.Select(e => e.id));
         Assert.Equal(2, levels.placeLevel);
-        for (int p = 0; p < 3; p++) Assert.Equal(0, box.store.GetInt("KEY_GAME_LEVEL_PLACE" + p, -9));
+        for (int p = 0; p < 3; p++) Assert.Equal(1, box.store.GetInt("KEY_GAME_LEVEL_PLACE" + p, -9));
     }
 }

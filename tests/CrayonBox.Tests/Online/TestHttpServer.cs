@@ -8,9 +8,10 @@ namespace CrayonBox.Tests.Online;
 /// <summary>
 /// How the test server answers one request. <see cref="declaredLength"/> other than the body's
 /// makes a truncated answer; without <see cref="sendLength"/> the body ends when the connection
-/// closes; <see cref="delayMs"/> holds the answer back.
+/// closes; <see cref="delayMs"/> holds the answer back; <see cref="heldUntil"/> holds it until the test
+/// lets it go (a test that must see the waiting does not race a delay against its frames).
 /// </summary>
-internal sealed record Reply(int status = 200, string body = "", byte[]? bytes = null, bool sendLength = true, long? declaredLength = null, int delayMs = 0)
+internal sealed record Reply(int status = 200, string body = "", byte[]? bytes = null, bool sendLength = true, long? declaredLength = null, int delayMs = 0, Task? heldUntil = null)
 {
     public byte[] content => bytes ?? Encoding.UTF8.GetBytes(body);
 }
@@ -91,6 +92,7 @@ internal sealed class TestHttpServer : IDisposable
                 targets.Enqueue(requestLine[1]);
                 var reply = _handler(requestLine[1]);
                 if (reply.delayMs > 0) await Task.Delay(reply.delayMs, _stop.Token);
+                if (reply.heldUntil != null) await reply.heldUntil.WaitAsync(_stop.Token);
                 byte[] body = reply.content;
                 var sb = new StringBuilder();
                 sb.Append("HTTP/1.1 ").Append(reply.status).Append(' ').Append(reply.status < 400 ? "OK" : "Error").Append("\r\n");

@@ -106,7 +106,9 @@ public class PaintingFlowTests
         Assert.Equal(entry.id, large.itemInfo!.id);
         Assert.Equal(png.width, large.imagePic!.sprite!.texture.width);
 
+        // Deleting asks first.
         s.d.Tap(large.btnDel!);
+        s.Answer(yes: true);
         s.Settle();
         Assert.DoesNotContain(DBColor.main.GetAllItem(), r => r.id == entry.id);
         Assert.True(File.Exists(file));

@@ -26,7 +26,7 @@ internal static class SettingTemplates
         // Under the list: who made the pictures, icons and font (their licences ask for it).
         view.tableView.node.rectTransform!.offsetMin = new Vector2(40, 130);
         var credits = content.Child("Credits").At(0.5f, 0, 1100, 90, 0, 70);
-        credits.Add(new UIText { title = credits.Label(34, HomeLook.CREDITS), keyText = "STR_CREDITS" });
+        view.textCredits = credits.Add(new UIText { title = credits.Label(34, HomeLook.CREDITS), keyText = "STR_CREDITS" });
         root.Add(view);
         return root;
     }

@@ -1,4 +1,5 @@
 using CrayonBox.Engine;
+using CrayonBox.Home;
 using CrayonBox.Online;
 using CrayonBox.Platform;
 using CrayonBox.Shell;
@@ -165,27 +166,33 @@ public sealed class GameViewController : PopViewController
         uiAdBanner = null;
     }
 
-    /// <summary>The rating prompt: not before the app check, once a run at most, never again after a rating.</summary>
+    /// <summary>The rating question: not before the app check, and only as <see cref="RatingPrompt"/> allows.</summary>
     public void ShowUserComment()
     {
         if (!AppVersion.appCheckHasFinished || isShowComment) return;
-        if (Common.GetBool(KEY_COMMENT + Common.GetAppVersion())) return;
+        string version = Common.GetAppVersion();
         int d = Common.GetDayIndexOfUse();
-        if (Math.Abs(d - ShellStore.store.GetInt(KEY_COMMENT_LAST_TIME, 0)) < AppCommon.USER_COMMENT_DAY_STEP) return;
+        if (!RatingPrompt.ShouldAsk(version, d, AppVersion.main.strUrlComment)) return;
+        if (ViewAlertManager.main.isShowing) return;
+        RatingPrompt.Asked(version, d);
         var l = Language.main;
         ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_USERCOMMENT"), l.GetString("STR_UIVIEWALERT_MSG_USERCOMMENT"),
             l.GetString("STR_UIVIEWALERT_YES_USERCOMMENT"), l.GetString("STR_UIVIEWALERT_NO_USERCOMMENT"), true,
             STR_KEYNAME_VIEWALERT_COMMENT, OnUIViewAlertFinished);
     }
 
+    /// <summary>An answer ends the asking; Yes opens the rating page only past the parent gate.</summary>
     public void OnUIViewAlertFinished(UIViewAlert alert, bool isYes)
     {
-        if (alert.keyName != STR_KEYNAME_VIEWALERT_COMMENT || !isYes) return;
+        if (alert.keyName != STR_KEYNAME_VIEWALERT_COMMENT) return;
+        RatingPrompt.Answered();
+        if (!isYes) return;
         string url = AppVersion.main.strUrlComment;
         if (Common.isBlankString(url)) return;
-        isShowComment = true;
-        Common.SetBool(KEY_COMMENT + Common.GetAppVersion(), true);
-        ShellStore.store.SetInt(KEY_COMMENT_LAST_TIME, Common.GetDayIndexOfUse());
-        NativePlatform.main.OpenUrl(url);
+        ParentGateViewController.RunGuarded(() =>
+        {
+            isShowComment = true;
+            OutwardLink.Open(url);
+        });
     }
 }

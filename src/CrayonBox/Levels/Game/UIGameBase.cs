@@ -85,7 +85,7 @@ public class UIGameBase : UIView
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape)) OnClickBtnBack();
+        if (Home.BackKey.Released(this)) OnClickBtnBack();
     }
 
     public virtual void ShowShare()

@@ -62,6 +62,8 @@ public static class AppBoot
         HomeEnv.setLevelIndex = i => LevelManager.main.gameLevel = i;
         HomeEnv.levelFinish = () => LevelManager.main.gameLevelFinish;
         HomeEnv.appNeedUpdate = () => AppVersion.main.appNeedUpdate;
+        HomeEnv.versionChecked = () => AppVersion.main.versionChecked;
+        AppVersion.openUrl = OutwardLink.Open;
         HomeEnv.strUpdateNote = () => AppVersion.main.strUpdateNote;
         HomeEnv.strUrlAppstore = () => AppVersion.main.strUrlAppstore;
         HomeEnv.hasCommentPage = () => AppVersion.main.hasCommentPage;

@@ -23,6 +23,9 @@ public sealed class PopUpManager : Component
     public readonly Stack<Node> currentPanels = new();
     public OnPopupCloseDelegate? onClose;
 
+    /// <summary>Pop-ups asked for and not yet shown (they open on the next frame).</summary>
+    public int opening { get; private set; }
+
     static PopUpManager() => Engine.Engine.resetHooks += () => main = null;
 
     protected override void Awake()
@@ -30,16 +33,21 @@ public sealed class PopUpManager : Component
         main = this;
     }
 
+    // Routines end with their component: nothing is on its way any more.
+    protected override void OnDisable() => opening = 0;
+
     /// <summary>Opens the template at path on the next frame; onOpened gets its component of type T.</summary>
     public void Show<T>(string path, Action<T>? onOpened, OnPopupCloseDelegate? close, bool darkenBackground = true) where T : class
     {
         // Every caller darkens; the panel is always made.
+        opening++;
         StartCoroutine(Open(path, onOpened, close));
     }
 
     IEnumerator Open<T>(string path, Action<T>? onOpened, OnPopupCloseDelegate? close) where T : class
     {
         yield return null;
+        if (opening > 0) opening--;
         var template = TemplateLoader.Load(path);
         var canvas = ViewsEnv.canvasMain();
         if (template == null || canvas == null)

@@ -20,11 +20,24 @@ public sealed class ViewAlertManager
     public UIViewAlert.OnUIViewAlertFinishedDelegate? callback;
 
     string title = "", msg = "", yes = "", no = "";
+    bool destructive;
 
     static ViewAlertManager() => Engine.Engine.resetHooks += () => instance = null;
 
-    public void ShowFull(string title, string msg, string yes, string no, bool isShowBtnNo, string name, UIViewAlert.OnUIViewAlertFinishedDelegate? callback)
+    /// <summary>Whether an alert is shown or on its way (a pop-up opens on the next frame).</summary>
+    public bool isShowing => ui is { isDestroyed: false } || PopUpManager.main is { opening: > 0 };
+
+    /// <summary>Shows an alert, unless one is already shown or on its way: questions never stack (logged).</summary>
+    /// <param name="destructive">Yes loses something (deletes, clears): it is drawn red and the keeping No green.</param>
+    public void ShowFull(string title, string msg, string yes, string no, bool isShowBtnNo, string name, UIViewAlert.OnUIViewAlertFinishedDelegate? callback,
+        bool destructive = false)
     {
+        this.destructive = destructive;
+        if (isShowing)
+        {
+            Log.Info("ViewAlertManager Show skipped keyName=" + name + " showing=" + (ui?.keyName ?? "opening"));
+            return;
+        }
         this.callback = callback;
         keyName = name ?? "";
         this.isShowBtnNo = isShowBtnNo;
@@ -53,6 +66,7 @@ public sealed class ViewAlertManager
         alert.keyName = keyName;
         alert.SetText(title, msg, yes, no);
         alert.ShowBtnNo(isShowBtnNo);
+        alert.SetDestructive(destructive);
         alert.callback = OnUIViewAlertFinished;
     }
 

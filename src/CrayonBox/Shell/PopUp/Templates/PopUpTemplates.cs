@@ -12,8 +12,8 @@ internal static class PopUpTemplates
 
     static readonly Color BOARD = new(1f, 0.98f, 0.92f, 1f);
     static readonly Color INK = new(0.25f, 0.2f, 0.15f, 1f);
-    static readonly Color YES = new(0.35f, 0.75f, 0.35f, 1f);
-    static readonly Color NO = new(0.93f, 0.45f, 0.4f, 1f);
+    static readonly Color YES = UIViewAlert.COLOR_SAFE;
+    static readonly Color NO = UIViewAlert.COLOR_DESTRUCTIVE;
 
     [ViewTemplate(ViewAlertManager.ALERT_TEMPLATE)]
     static Node Alert()
