@@ -36,8 +36,9 @@ public sealed class MyPicturesFlowTests : IDisposable
 
     static Color PaintAt(PaintScreenApp s, float u, float v)
     {
-        var p = s.PaperPoint(u, v);
-        return s.paint.rtMainPaint!.ReadPixels(new Rect((int)p.X, (int)p.Y, 1, 1))!.GetPixel(0, 0);
+        // The paint lies in the page's own pixels, whatever the window shows.
+        var (x, y) = s.paint.PaintPixelOf(s.PaperPoint(u, v));
+        return s.paint.rtMainPaint!.ReadPixels(new Rect(x, y, 1, 1))!.GetPixel(0, 0);
     }
 
     /// <summary>Steps until the drop's import has started, waits for its worker, then steps the frame
