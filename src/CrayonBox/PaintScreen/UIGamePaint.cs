@@ -64,6 +64,11 @@ public class UIGamePaint : UIGameBase
     public int btnClickMode;
     public Texture2D? texPic, texPicFromFile, texPicOrign, texPicMask, texBrush;
     public Material? matPenColor;
+    public Button? btnUndo, btnRedo;
+
+    /// <summary>The undo and redo plates' colour while there is a step to take back or do again.</summary>
+    public static readonly Color UNDO_PLATE = new(0.29f, 0.56f, 0.89f, 1f);
+    static readonly Color UNDO_PLATE_OFF = new(0.78f, 0.78f, 0.8f, 1f);
 
     /// <summary>The page shown when the catalogue has no entry: blank and white, saved as free drawing.</summary>
     public ColorItemInfo? blankEntry;
@@ -119,8 +124,53 @@ public class UIGamePaint : UIGameBase
         UpdateGuankaLevel(LevelManager.main.gameLevel);
     }
 
-    // The back key reaches this screen only through UIToolBar.
-    protected override void Update() { }
+    // The back key reaches this screen only through UIToolBar; here Ctrl+Z, Ctrl+Y and Ctrl+Shift+Z.
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Z) && !Input.GetKeyDown(KeyCode.Y)) return;
+        if (!Input.GetKey(KeyCode.LeftControl) && !Input.GetKey(KeyCode.RightControl)) return;
+        if (ViewAlertManager.main.ui != null) return;
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if (Input.GetKeyDown(KeyCode.Z) && !shift) OnClickBtnUndo();
+        else OnClickBtnRedo();
+    }
+
+    // ----- undo and redo -----
+
+    public void OnClickBtnUndo()
+    {
+        if (gamePaint == null || !gamePaint.history.Undo(out var tag)) return;
+        AfterHistoryStep(tag, undone: true);
+    }
+
+    public void OnClickBtnRedo()
+    {
+        if (gamePaint == null || !gamePaint.history.Redo(out var tag)) return;
+        AfterHistoryStep(tag, undone: false);
+    }
+
+    void AfterHistoryStep(object? tag, bool undone)
+    {
+        if (gamePaint != null) gamePaint.isHasPaint = true;
+    }
+
+    /// <summary>Greys the undo and redo buttons when there is nothing to take back or do again.</summary>
+    public void UpdateUndoButtons()
+    {
+        var h = gamePaint?.history;
+        ShowEnabled(btnUndo, h?.canUndo == true);
+        ShowEnabled(btnRedo, h?.canRedo == true);
+    }
+
+    static void ShowEnabled(Button? b, bool on)
+    {
+        if (b == null) return;
+        b.interactable = on;
+        var plate = b.node.GetComponent<Image>();
+        if (plate != null) plate.color = on ? UNDO_PLATE : UNDO_PLATE_OFF;
+        var icon = b.node.Find("Icon")?.GetComponent<Image>();
+        if (icon != null) icon.color = Color.white.WithAlpha(on ? 1 : 0.6f);
+    }
 
     protected override void OnDestroy()
     {
@@ -201,6 +251,7 @@ public class UIGamePaint : UIGameBase
         if (uiLineSetting != null) uiLineSetting.callBackSettingLineWidth = OnUILineSettingLineWidth;
 
         var info = entry;
+        gp.history.changed += UpdateUndoButtons;
         gp.texPic = texPic;
         gp.texPicMask = texPicMask;
         gp.texBrush = texBrush;
@@ -221,6 +272,7 @@ public class UIGamePaint : UIGameBase
         gp.UpdateBg(PATH_PAINT_BG);
         if (info == null || blankEntry != null || !gp.UpdateGamePic(info.pic)) StartBlankSurface(gp);
         LayOut();
+        UpdateUndoButtons();
         OnUIDidFinish(1);
     }
 

@@ -40,6 +40,11 @@ internal static class GamePaintTemplates
         delAll.At(1, 0.5f, BTN, BTN, -(BTN * 1.5f + 48));
         var popTool = IconButton(top, "BtnPopTool", "IMAGE_BtnPopToolIcon", PURPLE, game.OnClickBtnPopTool, BTN);
         popTool.At(1, 0.5f, BTN, BTN, -(BTN * 2.5f + 72));
+        // Undo and redo beside back: curved arrows, no words.
+        var undo = ArrowButton(top, "BtnUndo", UndoArrowArt.undo, game.OnClickBtnUndo);
+        undo.At(0, 0.5f, BTN, BTN, BTN * 1.5f + 48);
+        var redo = ArrowButton(top, "BtnRedo", UndoArrowArt.redo, game.OnClickBtnRedo);
+        redo.At(0, 0.5f, BTN, BTN, BTN * 2.5f + 72);
 
         // Music and share drop down under the pop-up tools button.
         var topBar = root.Child("LayoutTopBar").At(1, 1, BTN, BTN * 2 + 24, -(BTN * 2.5f + 72), -(UIGamePaint.BAR_HEIGHT_CANVAS + BTN + 12));
@@ -101,6 +106,8 @@ internal static class GamePaintTemplates
         var input = Panel<UIColorInput>(root, COLOR_INPUT);
         var line = Panel<UILineSetting>(root, LINE_SETTING);
 
+        game.btnUndo = undo.GetComponent<Button>();
+        game.btnRedo = redo.GetComponent<Button>();
         game.btnShare = share;
         game.btnMusic = music.Add(new UIButton { imageIcon = musicIcon, type = UIButton.Type.IMAGE_ICON });
         game.objLayoutTopBar = topBar;
@@ -122,6 +129,17 @@ internal static class GamePaintTemplates
         root.Add(game);
         root.Add(new UIToolBar { btnShare = share, uiGamePaint = game });
         return root;
+    }
+
+    static Node ArrowButton(Node parent, string name, Sprite arrow, Action onClick)
+    {
+        var n = parent.Child(name).Centre(BTN, BTN);
+        n.Plate(UIGamePaint.UNDO_PLATE);
+        var icon = n.Child("Icon").Stretch(BTN * 0.12f).AddComponent<Image>();
+        icon.raycastTarget = false;
+        icon.sprite = arrow;
+        n.Button(onClick);
+        return n;
     }
 
     static T? Panel<T>(Node parent, string path) where T : Component
