@@ -49,6 +49,9 @@ public sealed class PaintHistory : IDisposable
     public bool canRedo => _cursor < _steps.Count;
     public bool isOpen => _open;
 
+    /// <summary>Counts every step made, undone or redone: the page changed when it moves.</summary>
+    public int stepsTaken { get; private set; }
+
     /// <summary>What the history holds now, in bytes (GPU copies, packed and packing pixels, the open step's copy).</summary>
     public long bytes
     {
@@ -119,6 +122,7 @@ public sealed class PaintHistory : IDisposable
         _cursor = _steps.Count;
         Pack(s);
         Trim();
+        stepsTaken++;
         changed?.Invoke();
         return true;
     }
@@ -137,6 +141,7 @@ public sealed class PaintHistory : IDisposable
         _cursor--;
         tag = s.tag;
         Trim();
+        stepsTaken++;
         changed?.Invoke();
         return true;
     }
@@ -152,6 +157,7 @@ public sealed class PaintHistory : IDisposable
         _cursor++;
         tag = s.tag;
         Trim();
+        stepsTaken++;
         changed?.Invoke();
         return true;
     }

@@ -124,35 +124,17 @@ public class UIGamePaint : UIGameBase
         UpdateGuankaLevel(LevelManager.main.gameLevel);
     }
 
-    // The back key reaches this screen only through UIToolBar; here Ctrl+Z, Ctrl+Y and Ctrl+Shift+Z.
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(KeyCode.Z) && !Input.GetKeyDown(KeyCode.Y)) return;
-        if (!Input.GetKey(KeyCode.LeftControl) && !Input.GetKey(KeyCode.RightControl)) return;
-        if (ViewAlertManager.main.ui != null) return;
-        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        if (Input.GetKeyDown(KeyCode.Z) && !shift) OnClickBtnUndo();
-        else OnClickBtnRedo();
-    }
+    // The back key reaches this screen only through UIToolBar; the session takes Ctrl+Z, Ctrl+Y and Ctrl+Shift+Z.
+    protected override void Update() => session?.Update();
 
-    // ----- undo and redo -----
+    // ----- undo, redo, keeping -----
 
-    public void OnClickBtnUndo()
-    {
-        if (gamePaint == null || !gamePaint.history.Undo(out var tag)) return;
-        AfterHistoryStep(tag, undone: true);
-    }
+    /// <summary>The painting on the page: what it continues, keeping it, undo and redo, where a save goes.</summary>
+    public PaintingSession? session;
 
-    public void OnClickBtnRedo()
-    {
-        if (gamePaint == null || !gamePaint.history.Redo(out var tag)) return;
-        AfterHistoryStep(tag, undone: false);
-    }
+    public void OnClickBtnUndo() => session?.Undo();
 
-    void AfterHistoryStep(object? tag, bool undone)
-    {
-        if (gamePaint != null) gamePaint.isHasPaint = true;
-    }
+    public void OnClickBtnRedo() => session?.Redo();
 
     /// <summary>Greys the undo and redo buttons when there is nothing to take back or do again.</summary>
     public void UpdateUndoButtons()
@@ -174,6 +156,7 @@ public class UIGamePaint : UIGameBase
 
     protected override void OnDestroy()
     {
+        session?.Close();
         if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
         foreach (var t in tinted.Values) t.Dispose();
         tinted.Clear();
@@ -272,6 +255,9 @@ public class UIGamePaint : UIGameBase
         gp.UpdateBg(PATH_PAINT_BG);
         if (info == null || blankEntry != null || !gp.UpdateGamePic(info.pic)) StartBlankSurface(gp);
         LayOut();
+        session?.Close();
+        session = new PaintingSession();
+        session.Open(gp, info, blankEntry != null, gameMode == GAME_MODE_FREE_DRAW);
         UpdateUndoButtons();
         OnUIDidFinish(1);
     }
@@ -726,11 +712,10 @@ public class UIGamePaint : UIGameBase
         var gp = gamePaint;
         var info = entry;
         if (gp == null || !gp.isHasPaint || info == null) return false;
-        if (blankEntry != null && CatalogueLinks.gameMode() != GAME_MODE_FREE_DRAW)
-            info.id = GameLevelParse.FREE_DRAW_ID_PREFIX + Common.GetCurrentTimeMs();
-        string path = GameLevelParse.main.GetFileSave(info);
+        // The painting on the page names the row and the file: a continued one is updated, a new one never replaces another.
+        var (id, path) = session?.SaveTarget() ?? (info.id, GameLevelParse.main.GetFileSave(info));
         info.infoDB.filesave = path;
-        info.infoDB.id = info.id;
+        info.infoDB.id = id;
         info.infoDB.pic = info.pic;
         if (!gp.SaveImage(path))
         {
@@ -739,6 +724,7 @@ public class UIGamePaint : UIGameBase
         }
         if (DBColor.main.IsItemExist(info.infoDB)) DBColor.main.UpdateItemTime(info.infoDB);
         else DBColor.main.AddItem(info.infoDB);
+        session?.Saved();
         ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
         return true;
     }
@@ -764,7 +750,11 @@ public class UIGamePaint : UIGameBase
     public void OnUIViewAlertFinished(UIViewAlert alert, bool isYes)
     {
         string key = alert.keyName;
-        if (key == STR_KEYNAME_VIEWALERT_DELETE_ALL && isYes) DoDeleteAll();
+        if (key == STR_KEYNAME_VIEWALERT_DELETE_ALL && isYes)
+        {
+            if (session != null) session.StartOver();
+            else DoDeleteAll();
+        }
         if (key == STR_KEYNAME_VIEWALERT_SAVE_TIPS)
         {
             if (isYes) DoBtnSave();

@@ -1,0 +1,151 @@
+using CrayonBox.Engine;
+
+namespace CrayonBox.Paint;
+
+/// <summary>
+/// Keeps paint layers on disk: after each completed action the paint of the page (the paint
+/// layer itself, not the page with its lines, so nothing is blended twice when it comes back)
+/// goes to "&lt;folder&gt;/&lt;painting id&gt;.png". Encoding and writing run on a worker, one
+/// layer at a time, the newest layer of a painting replacing one still waiting; each write goes to
+/// a temporary file that is flushed to the disk and renamed over the old one, so a killed app
+/// leaves the last whole layer. The layer holds the paint texture's own (premultiplied) bytes.
+/// </summary>
+public sealed class PaintKeeper : IDisposable
+{
+    public readonly string folder;
+
+    private readonly object _lock = new();
+    private readonly Dictionary<string, Texture2D> _waiting = new();
+    private readonly List<string> _order = new();
+    private Task? _worker;
+
+    /// <summary>Raised on the worker after a layer is whole on disk, with its painting id.</summary>
+    public event Action<string>? kept;
+
+    public PaintKeeper(string folder) => this.folder = folder;
+
+    public string PathOf(string paintingId) => Path.Combine(folder, paintingId + ".png");
+
+    /// <summary>Hands a layer (on the CPU; the keeper owns it now) to the worker.</summary>
+    public void Keep(string paintingId, Texture2D layer)
+    {
+        lock (_lock)
+        {
+            if (!_waiting.ContainsKey(paintingId)) _order.Add(paintingId);
+            _waiting[paintingId] = layer;
+            if (_worker == null) _worker = Task.Run(Drain);
+        }
+    }
+
+    /// <summary>Waits until every layer handed over is on disk (leaving the page, closing the app).</summary>
+    public void Flush()
+    {
+        while (true)
+        {
+            Task? w;
+            lock (_lock) w = _worker;
+            if (w == null) return;
+            w.Wait();
+        }
+    }
+
+    public void Dispose() => Flush();
+
+    private void Drain()
+    {
+        while (true)
+        {
+            string id;
+            Texture2D layer;
+            lock (_lock)
+            {
+                if (_order.Count == 0)
+                {
+                    _worker = null;
+                    return;
+                }
+                id = _order[0];
+                _order.RemoveAt(0);
+                layer = _waiting[id];
+                _waiting.Remove(id);
+            }
+            if (Write(PathOf(id), ImageCodec.EncodePng(layer))) kept?.Invoke(id);
+        }
+    }
+
+    /// <summary>Writes a file whole or not at all: a flushed temporary file renamed into place.</summary>
+    public static bool Write(string path, byte[] bytes)
+    {
+        string tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"PaintKeeper Write failed path={path} reason={e.Message}");
+            try { File.Delete(tmp); } catch (IOException) { }
+            return false;
+        }
+    }
+
+    /// <summary>A kept layer, or null (with a log line) when there is none or it is damaged.</summary>
+    public Texture2D? Read(string paintingId)
+    {
+        string path = PathOf(paintingId);
+        if (!File.Exists(path)) return null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (IOException e)
+        {
+            Log.Info($"PaintKeeper Read failed path={path} reason={e.Message}: the page opens fresh");
+            return null;
+        }
+        var t = ImageCodec.Decode(bytes, path);
+        if (t == null) Log.Info($"PaintKeeper Read damaged path={path} length={bytes.Length}: the page opens fresh");
+        return t;
+    }
+
+    /// <summary>
+    /// The paper's part of the paint texture in whole pixels, two more on each side: a fill reaches
+    /// the picture's edge, which may lie a pixel past the paper's.
+    /// </summary>
+    public static PixelRect PaperPixels(Rect uv, int w, int h)
+        => PixelRect.Around(uv.xMin * w - 2, uv.yMin * h - 2, uv.xMax * w + 2, uv.yMax * h + 2).Clamp(w, h);
+
+    /// <summary>The paint under the paper, read back now (on the CPU, for <see cref="Keep"/>); null when it cannot be read.</summary>
+    public static Texture2D? ReadLayer(RenderTexture paint, PixelRect paper)
+    {
+        if (paper.isEmpty || !paint.isCreated) return null;
+        return paint.ReadPixels(new Rect(paper.x, paper.y, paper.width, paper.height));
+    }
+
+    /// <summary>
+    /// Puts a kept layer back under the paper: pixel for pixel when the sizes match, scaled when
+    /// only the window's size changed since (the same shape within 2 %); a layer of another shape
+    /// belongs to another page and is refused (false, a log line).
+    /// </summary>
+    public static bool Restore(RenderTexture paint, PixelRect paper, Texture2D layer, string what)
+    {
+        if (paper.isEmpty || !paint.isCreated) return false;
+        if (layer.width != paper.width || layer.height != paper.height)
+        {
+            float a = (float)layer.width / layer.height, b = (float)paper.width / paper.height;
+            if (MathF.Abs(a / b - 1) > 0.02f)
+            {
+                Log.Info($"PaintKeeper Restore refused what={what} layer={layer.width}x{layer.height} page={paper.width}x{paper.height}: the page opens fresh");
+                return false;
+            }
+            Log.Info($"PaintKeeper Restore scaled what={what} layer={layer.width}x{layer.height} page={paper.width}x{paper.height}");
+        }
+        paint.BlitPart(layer, new Rect(0, 0, 1, 1), new Rect(paper.x, paper.y, paper.width, paper.height));
+        return true;
+    }
+}
