@@ -1,7 +1,10 @@
 using CrayonBox.Engine;
 using CrayonBox.Levels;
 using CrayonBox.PaintScreen;
+using CrayonBox.Levels.Game;
+using CrayonBox.Shell;
 using CrayonBox.Storage;
+using CrayonBox.Widgets;
 
 namespace CrayonBox.Tests.PaintScreen;
 
@@ -200,5 +203,41 @@ public class ContinueTests
         Save(s);
         Assert.Equal(2, DBColor.main.GetAllItem().Count);
         Assert.Equal(oldBytes, File.ReadAllBytes(old));
+    }
+
+    [Fact]
+    public void Colour_more_in_the_album_opens_the_painting_on_its_page_and_its_save_updates_the_one_entry()
+    {
+        using var s = new PaintScreenApp(1920, 1080);
+        s.PushGame(level: 2);
+        var entry = GameLevelParse.main.GetItemInfo()!;
+        FillAndStroke(s, 0.04f);
+        Save(s);
+        var painted = Paint(s);
+        var row = Assert.Single(DBColor.main.GetAllItem());
+        var album = File.ReadAllBytes(row.filesave);
+        Leave(s);
+        // Another picture is the current level now.
+        LevelManager.main.gameLevel = 0;
+
+        MainViewController.main.Push(HistoryViewController.main);
+        s.d.Step(4);
+        var cell = (UICellBase)HistoryViewController.main.ui!.tableView!.visibleCells[0];
+        s.d.Tap(cell.listItem[0].node);
+        s.d.Step(3);
+        s.Tap("BtnColorMore");
+        s.d.Step(4);
+        Assert.NotNull(GameViewController.liveGame);
+        Assert.Equal(entry.pic, GameLevelParse.main.GetItemInfo()!.pic);
+        Assert.Equal(row.id, s.game.session!.paintingId);
+        Assert.True(Paint(s).AsSpan().SequenceEqual(painted));
+
+        s.Tap("BtnSign");
+        s.d.Tap(s.PaperPoint(0.5f, 0.5f));
+        s.d.Step(3);
+        Save(s);
+        var again = Assert.Single(DBColor.main.GetAllItem());
+        Assert.Equal(row.id, again.id);
+        Assert.NotEqual(album, File.ReadAllBytes(again.filesave));
     }
 }
