@@ -26,6 +26,11 @@ public sealed class PaintKeeper : IDisposable
 
     public string PathOf(string paintingId) => Path.Combine(folder, paintingId + ".png");
 
+    /// <summary>The layer's small copy (at most <see cref="THUMB"/> px a side), written after it.</summary>
+    public string ThumbPathOf(string paintingId) => Path.Combine(folder, paintingId + ".thumb.png");
+
+    public const int THUMB = 256;
+
     /// <summary>Hands a layer (on the CPU; the keeper owns it now) to the worker.</summary>
     public void Keep(string paintingId, Texture2D layer)
     {
@@ -69,8 +74,36 @@ public sealed class PaintKeeper : IDisposable
                 layer = _waiting[id];
                 _waiting.Remove(id);
             }
-            if (Write(PathOf(id), ImageCodec.EncodePng(layer))) kept?.Invoke(id);
+            if (!Write(PathOf(id), ImageCodec.EncodePng(layer))) continue;
+            Write(ThumbPathOf(id), ImageCodec.EncodePng(Shrink(layer, THUMB)));
+            kept?.Invoke(id);
         }
+    }
+
+    /// <summary>A copy at most <paramref name="side"/> pixels a side, each pixel the mean of the ones it covers (premultiplied, so edges stay right).</summary>
+    public static Texture2D Shrink(Texture2D t, int side)
+    {
+        int f = Math.Max(1, (Math.Max(t.width, t.height) + side - 1) / side);
+        int w = Math.Max(1, t.width / f), h = Math.Max(1, t.height / f);
+        var r = new Texture2D(w, h);
+        var s = t.GetRawTextureData();
+        var d = r.GetRawTextureData();
+        int bpp = t.bytesPerPixel;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int a = 0, c1 = 0, c2 = 0, c3 = 0;
+                for (int yy = 0; yy < f; yy++)
+                    for (int xx = 0; xx < f; xx++)
+                    {
+                        int k = ((y * f + yy) * t.width + x * f + xx) * bpp;
+                        a += bpp == 4 ? s[k] : 255;
+                        c1 += s[k + bpp - 3]; c2 += s[k + bpp - 2]; c3 += s[k + bpp - 1];
+                    }
+                int n = f * f, o = (y * w + x) * 4;
+                d[o] = (byte)(a / n); d[o + 1] = (byte)(c1 / n); d[o + 2] = (byte)(c2 / n); d[o + 3] = (byte)(c3 / n);
+            }
+        return r;
     }
 
     /// <summary>Writes a file whole or not at all: a flushed temporary file renamed into place.</summary>

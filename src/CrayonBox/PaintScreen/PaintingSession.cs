@@ -15,10 +15,10 @@ namespace CrayonBox.PaintScreen;
 /// </summary>
 public sealed class PaintingSession
 {
-    public const string KEY_KEEP_PREFIX = "KEY_KEEP_PAINTING_";
+    public const string KEY_KEEP_PREFIX = KeptPaintings.KEY_PREFIX;
 
     /// <summary>Where kept paint layers live: beside the album's files, never listed in it.</summary>
-    public static string keepFolder => Path.Combine(DBColor.strSaveColorDir, "keep");
+    public static string keepFolder => KeptPaintings.folder;
 
     public readonly PaintKeeper keeper = new(keepFolder);
     public string pictureKey { get; private set; } = "";
@@ -38,14 +38,13 @@ public sealed class PaintingSession
         return freeDraw ? "freedraw_" + Path.GetFileNameWithoutExtension(info.pic) : info.id;
     }
 
-    /// <summary>The painting a picture was left with, or "" when none is remembered.</summary>
-    public static string RememberedId(string pictureKey) => ShellStore.store.GetString(KEY_KEEP_PREFIX + pictureKey, "");
+    public static string RememberedId(string pictureKey) => KeptPaintings.RememberedId(pictureKey);
 
-    public static void Remember(string pictureKey, string id) => ShellStore.store.SetString(KEY_KEEP_PREFIX + pictureKey, id);
+    public static void Remember(string pictureKey, string id) => KeptPaintings.Remember(pictureKey, id);
 
     public static bool IsInAlbum(string id) => id != "" && DBColor.main.IsItemExist(new DBItemInfo { id = id });
 
-    public static string AlbumFile(string id) => DBColor.strSaveColorDir + "/" + id + ".png";
+    public static string AlbumFile(string id) => KeptPaintings.AlbumFile(id);
 
     /// <summary>
     /// An id no painting has (no row, no album file, no kept layer): the picture's own id for its
