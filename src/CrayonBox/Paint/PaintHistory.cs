@@ -21,6 +21,9 @@ public sealed class PaintHistory : IDisposable
     /// <summary>GPU copies and packed pixels together, the whole-texture copy of an open step included.</summary>
     public long budgetBytes = 64L << 20;
 
+    /// <summary>Off, no action is recorded (the bench's stroke without a history).</summary>
+    public bool enabled = true;
+
     /// <summary>The part of the budget GPU copies of steps may take.</summary>
     public long fastBytes = 32L << 20;
 
@@ -78,6 +81,7 @@ public sealed class PaintHistory : IDisposable
     /// </summary>
     public void Begin(RenderTexture paint)
     {
+        if (!enabled) return;
         if (_open) End();
         if (!ReferenceEquals(paint, _paint))
         {
