@@ -85,7 +85,6 @@ public sealed class PaintHistory : IDisposable
         if (_open) End();
         if (!ReferenceEquals(paint, _paint))
         {
-            if (_steps.Count > 0) Log.Info($"PaintHistory new paint texture width={paint.width} height={paint.height}: {_steps.Count} steps dropped");
             Clear();
             _paint = paint;
         }
@@ -179,6 +178,7 @@ public sealed class PaintHistory : IDisposable
     /// <summary>Forgets every step (the texture is left as it is).</summary>
     public void Clear()
     {
+        if (_steps.Count > 0) Log.Info($"PaintHistory Clear steps={_steps.Count}: a new paint texture, nothing to take back on it");
         foreach (var s in _steps) s.gpu?.Release();
         _steps.Clear();
         _cursor = 0;

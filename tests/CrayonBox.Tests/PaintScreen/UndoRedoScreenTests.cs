@@ -73,4 +73,31 @@ public class UndoRedoScreenTests
         if (w > h) s.d.SaveScreenshot("/tmp/undo-land.png");
         else s.d.SaveScreenshot("/tmp/undo-port.png");
     }
+
+    [Fact]
+    public void A_window_turned_in_the_middle_of_a_history_keeps_the_painting_and_starts_a_new_history()
+    {
+        using var s = new PaintScreenApp(1920, 1080);
+        var g = s.PushGame(level: 0);
+        s.Tap("BtnFill");
+        s.d.Tap(s.PaperPoint(0.90f, 0.50f));
+        s.d.Step(2);
+        s.Tap("BtnUndo");
+        s.Tap("BtnRedo");
+        Assert.True(g.btnUndo!.interactable);
+
+        s.d.SetScreenSize(1080, 1920);
+        s.d.Step(4);
+        var turned = Paint(s);
+        Assert.False(g.btnUndo.interactable);
+        Assert.False(g.btnRedo!.interactable);
+        Assert.False(turned.All(b => b == 0), "the painting is still there");
+
+        s.Tap("BtnPen");
+        s.d.Drag(s.PaperPoint(0.1f, 0.1f), s.PaperPoint(0.3f, 0.2f));
+        s.d.Step(2);
+        Assert.False(Paint(s).AsSpan().SequenceEqual(turned));
+        s.Tap("BtnUndo");
+        Assert.True(Paint(s).AsSpan().SequenceEqual(turned));
+    }
 }
