@@ -116,6 +116,8 @@ public sealed class PaintingSession
         {
             _seenSteps = _gp.history.stepsTaken;
             _keepFrame = frame;
+            // Changed since the album's copy: leaving asks about saving again.
+            _gp.isHasSave = false;
         }
     }
 

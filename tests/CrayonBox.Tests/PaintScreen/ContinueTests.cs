@@ -61,7 +61,12 @@ public class ContinueTests
         s.Tap("BtnSign");
         s.d.Tap(s.PaperPoint(0.5f, 0.5f));
         s.d.Step(3);
-        Save(s);
+        // More colour since the save: leaving asks again.
+        s.Tap("BtnBack");
+        Assert.Equal(UIGamePaint.STR_KEYNAME_VIEWALERT_SAVE_TIPS, PaintScreenApp.alert!.keyName);
+        s.Answer(yes: true);
+        s.Answer(yes: true);
+        Assert.Null(GameViewController.liveGame);
         var again = Assert.Single(DBColor.main.GetAllItem());
         Assert.Equal(row.id, again.id);
         Assert.Equal(row.filesave, again.filesave);
@@ -100,8 +105,10 @@ public class ContinueTests
         Assert.All(rows, r => Assert.Equal(entry.pic, r.pic));
     }
 
-    [Fact]
-    public void An_unsaved_painting_comes_back_after_a_restart_and_is_not_in_the_album()
+    [Theory]
+    [InlineData(UIGamePaint.GAME_MODE_NORMAL)]
+    [InlineData(UIGamePaint.GAME_MODE_FREE_DRAW)]
+    public void An_unsaved_painting_comes_back_after_a_restart_and_is_not_in_the_album(int mode)
     {
         var data = NewDataDir();
         byte[] painted;
@@ -109,16 +116,20 @@ public class ContinueTests
         {
             using (var s = new PaintScreenApp(1920, 1080, dataDir: data))
             {
-                s.PushGame(level: 1);
-                FillAndStroke(s, 0.1f);
-                s.d.Step(2);
+                s.PushGame(level: 1, mode: mode);
+                if (mode == UIGamePaint.GAME_MODE_NORMAL) FillAndStroke(s, 0.1f);
+                else
+                {
+                    s.d.Drag(s.PaperPoint(0.1f, 0.1f), s.PaperPoint(0.4f, 0.3f), s.PaperPoint(0.6f, 0.2f));
+                    s.d.Step(3);
+                }
                 painted = Paint(s);
                 Leave(s, save: false);
                 Assert.Empty(DBColor.main.GetAllItem());
             }
             using (var s = new PaintScreenApp(1920, 1080, dataDir: data))
             {
-                s.PushGame(level: 1);
+                s.PushGame(level: 1, mode: mode);
                 Assert.True(Paint(s).AsSpan().SequenceEqual(painted));
                 Assert.Empty(DBColor.main.GetAllItem());
                 Assert.True(s.paint.isHasPaint);
