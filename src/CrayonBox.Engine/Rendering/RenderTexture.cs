@@ -16,16 +16,23 @@ public sealed class RenderTexture : Texture
     private int _generation;
     private FilterMode _filter = FilterMode.Bilinear;
 
-    private RenderTexture(int width, int height)
+    private readonly bool _depth;
+
+    private RenderTexture(int width, int height, bool depth)
     {
         this.width = width;
         this.height = height;
+        _depth = depth;
     }
 
-    /// <summary>A cleared render texture, or null with a log line for a bad size, no GL context, or a GL failure.</summary>
-    public static RenderTexture? Create(int width, int height)
+    /// <summary>
+    /// A cleared render texture, or null with a log line for a bad size, no GL context, or a GL
+    /// failure. Without <paramref name="depth"/> it has a colour texture only (half the memory), for
+    /// copies that are only drawn into by blits and never by cameras.
+    /// </summary>
+    public static RenderTexture? Create(int width, int height, bool depth = true)
     {
-        if (!GraphicsContext.isCurrent && GlThread.exists) return GlThread.Run(() => Create(width, height));
+        if (!GraphicsContext.isCurrent && GlThread.exists) return GlThread.Run(() => Create(width, height, depth));
         if (!IsValidSize(width, height))
         {
             Log.Info($"RenderTexture Create refused width={width} height={height} reason=size");
@@ -36,7 +43,7 @@ public sealed class RenderTexture : Texture
             Log.Info($"RenderTexture Create refused width={width} height={height} reason=no-context");
             return null;
         }
-        var rt = new RenderTexture(width, height);
+        var rt = new RenderTexture(width, height, depth);
         if (!rt.Allocate())
         {
             Log.Info($"RenderTexture Create failed width={width} height={height} reason=framebuffer");
@@ -62,7 +69,7 @@ public sealed class RenderTexture : Texture
     private bool Allocate()
     {
         Graphics.Flush();
-        var n = Raylib.LoadRenderTexture(width, height);
+        var n = _depth ? Raylib.LoadRenderTexture(width, height) : LoadColourOnly(width, height);
         bool ok = n.Id != 0 && n.Texture.Id != 0 && Rlgl.FramebufferComplete(n.Id);
         Graphics.RebindFramebuffer();
         if (!ok)
@@ -76,6 +83,18 @@ public sealed class RenderTexture : Texture
         ApplySampler(glId, _filter);
         Clear(Color.clear);
         return true;
+    }
+
+    private static unsafe RenderTexture2D LoadColourOnly(int w, int h)
+    {
+        var n = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (n.Id == 0) return n;
+        Rlgl.EnableFramebuffer(n.Id);
+        uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        n.Texture = new Raylib_cs.Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (tex != 0) Rlgl.FramebufferAttach(n.Id, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return n;
     }
 
     /// <summary>The framebuffer to draw into; recreated (blank) if the context was reopened; 0 once released.</summary>
