@@ -18,6 +18,16 @@ if [ -z "${DISPLAY:-}" ] && [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
+# The install test validates the desktop entry it writes.
+if ! command -v desktop-file-validate >/dev/null 2>&1; then
+  if [ "$(id -u)" = 0 ]; then
+    apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq desktop-file-utils >/dev/null
+  else
+    echo "test.sh: please install: sudo apt-get install desktop-file-utils" >&2
+    exit 1
+  fi
+fi
+
 if [ -z "${DISPLAY:-}" ]; then
   num=97
   while [ -e "/tmp/.X11-unix/X$num" ] || [ -e "/tmp/.X$num-lock" ]; do num=$((num + 1)); done

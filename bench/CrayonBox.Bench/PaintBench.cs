@@ -28,18 +28,24 @@ public static class PaintBench
         if (!GraphicsContext.Open(Width, Height, hidden: false, "CrayonBox paint bench", resizable: false)) return 1;
         Log.quiet = true;
         Build();
-        using var bare = new BarePage(_paint);
-
-        for (int i = 0; i < Warmup; i++) { OursFrame(); bare.Frame(false); }
-        StrokeFrames(bare);
-        IdleFrames(bare);
-        HistoryStrokes();
-        UndoFrames();
-        UndoMemory();
-        FillCpu();
-        Save(bare);
-        TapToPixels();
-        Shot(shotPath ?? "/tmp/paint-shot.png");
+        // The bare page's GPU objects go before the window does: unloading them after it crashed the process.
+        var bare = new BarePage(_paint);
+        try
+        {
+            for (int i = 0; i < Warmup; i++) { OursFrame(); bare.Frame(false); }
+            var stroke = StrokeFrames(bare);
+            var idle = IdleFrames(bare);
+            HistoryStrokes();
+            UndoFrames();
+            UndoMemory();
+            EraseFrames(stroke);
+            FillFrames(idle);
+            Save(bare);
+            SaveFrames(idle);
+            TapToPixels();
+            Shot(shotPath ?? "/tmp/paint-shot.png");
+        }
+        finally { bare.Dispose(); }
         GraphicsContext.Close();
         return 0;
     }
@@ -88,7 +94,7 @@ public static class PaintBench
     /// <summary>A point going round a circle, 6 px a frame.</summary>
     private static Vector2 StrokePoint(int i) => new(Width / 2f + 300 * MathF.Cos(i * 0.02f), Height / 2f + 300 * MathF.Sin(i * 0.02f));
 
-    private static void StrokeFrames(BarePage bare)
+    private static FrameStats StrokeFrames(BarePage bare)
     {
         var ours = new FrameStats();
         var refs = new FrameStats();
@@ -115,9 +121,32 @@ public static class PaintBench
             }
         }
         Report.Figure("stroke-frame-p95", ours.p95, refs.p95, "ms");
+        return ours;
     }
 
-    private static void IdleFrames(BarePage bare)
+    /// <summary>Eraser moves along the same circle, against the pen's stroke frames of this run.</summary>
+    private static void EraseFrames(FrameStats pen)
+    {
+        var ours = new FrameStats();
+        _paint.UpdateMode(GamePaint.MODE_ERASE);
+        int k = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            Input.FeedPointerDown(StrokePoint(k));
+            OursFrame();
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                Input.FeedPointerMove(StrokePoint(++k));
+                ours.Add(Time(OursFrame));
+            }
+            Input.FeedPointerUp(StrokePoint(k));
+            OursFrame();
+        }
+        _paint.UpdateMode(GamePaint.MODE_PAINT);
+        Report.Figure("erase-frame-p95", ours.p95, pen.p95, "ms");
+    }
+
+    private static FrameStats IdleFrames(BarePage bare)
     {
         var ours = new FrameStats();
         var refs = new FrameStats();
@@ -127,6 +156,7 @@ public static class PaintBench
             for (int i = 0; i < FramesPerRound; i++) refs.Add(Time(() => bare.Frame(false)));
         }
         Report.Figure("idle-frame-p95", ours.p95, refs.p95, "ms");
+        return ours;
     }
 
     /// <summary>
@@ -272,37 +302,27 @@ public static class PaintBench
         return new Vector2(sp.X, sp.Y);
     }
 
-    private static void FillCpu()
+    /// <summary>
+    /// The frame that paints a fill (the tap's handling and the GPU work of drawing it), against an
+    /// idle frame of the same page. Two colours alternate so every tap really paints.
+    /// </summary>
+    private static void FillFrames(FrameStats idle)
     {
         _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
-        var mask = _paint.uiFillColor!.colorImageMask!;
         var tap = ScreenOfPage(20, 20);
-        var touch = _paint.uiTouchEvent!;
-        var data = EventSystem.current!.pointer;
-        Input.FeedPointerMove(tap);
-        const int taps = 2000;
-        // The fill's own cost: its undo step is measured with the strokes (HistoryStrokes).
-        _paint.history.enabled = false;
-        // Warm both paths.
-        for (int i = 0; i < 50; i++) { OneTap(touch, data); FloodFill.Fill(mask, 20, 20); }
-        long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < taps; i++) OneTap(touch, data);
-        double ours = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / taps;
-        const int floods = 20;
-        int filled = 0;
-        t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < floods; i++) filled = FloodFill.Fill(mask, 20, 20);
-        double flood = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / floods;
-        OursFrame();
-        _paint.history.enabled = true;
-        Console.WriteLine($"fill-cpu region pixels={filled}");
-        Report.Figure("fill-cpu", ours, flood, "us");
-    }
-
-    private static void OneTap(UITouchEvent touch, PointerEventData data)
-    {
-        _paint.OnUITouchEvent(touch, data, UITouchEvent.STATUS_TOUCH_DOWN);
-        _paint.OnUITouchEvent(touch, data, UITouchEvent.STATUS_TOUCH_UP);
+        var ours = new FrameStats();
+        var colours = new[] { new EColor(0.2f, 0.5f, 1f, 1), new EColor(1f, 0.8f, 0.1f, 1) };
+        for (int i = 0; i < 5 + Rounds * 10; i++)
+        {
+            _paint.colorPaint = colours[i % 2];
+            Input.FeedPointerDown(tap);
+            double ms = Time(OursFrame);
+            if (i >= 5) ours.Add(ms);
+            Input.FeedPointerUp(tap);
+            OursFrame();
+            OursFrame();
+        }
+        Report.Figure("fill-frame", ours.median, idle.median, "ms");
     }
 
     private static void Save(BarePage bare)
@@ -321,6 +341,24 @@ public static class PaintBench
         }
         Console.Error.WriteLine($"PaintBench save file bytes ours={new FileInfo(Path.Combine(dir, "ours.png")).Length} ref={new FileInfo(Path.Combine(dir, "ref.png")).Length} width={w} height={h}");
         Report.Figure("save", ours.median, refs.median, "ms");
+    }
+
+    /// <summary>The longest frame from the tap on save until the file is written, against an idle frame.</summary>
+    private static void SaveFrames(FrameStats idle)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "crayonbox-paint-bench", "color", "frames.png");
+        double longest = 0;
+        for (int r = 0; r < 5; r++)
+        {
+            File.Delete(path);
+            longest = Math.Max(longest, Time(() =>
+            {
+                _paint.SaveImage(path);
+                OursFrame();
+            }));
+            for (int i = 0; i < 300 && !File.Exists(path); i++) longest = Math.Max(longest, Time(OursFrame));
+        }
+        Report.Figure("save-frame-max", longest, idle.median, "ms");
     }
 
     private static void TapToPixels()
@@ -482,48 +520,5 @@ public static class PaintBench
             Raylib.UnloadTexture(_paperTex);
             Raylib.UnloadRenderTexture(_paintRt);
         }
-    }
-
-    /// <summary>The classic scanline flood fill of one region of the mask, as the reference for a fill's CPU cost.</summary>
-    private static class FloodFill
-    {
-        private static byte[] _done = Array.Empty<byte>();
-        private static readonly Stack<(int x, int y)> _stack = new();
-
-        public static int Fill(ColorImage img, int sx, int sy)
-        {
-            int w = img.texImage!.width, h = img.texImage.height;
-            var px = img.pixselImage;
-            if (_done.Length != w * h) _done = new byte[w * h];
-            else Array.Clear(_done);
-            uint key = Key(px, sx + w * sy);
-            int count = 0;
-            _stack.Clear();
-            _stack.Push((sx, sy));
-            while (_stack.Count > 0)
-            {
-                var (x, y) = _stack.Pop();
-                int row = y * w;
-                while (x > 0 && Key(px, row + x - 1) == key && _done[row + x - 1] == 0) x--;
-                bool up = false, down = false;
-                for (; x < w && Key(px, row + x) == key && _done[row + x] == 0; x++)
-                {
-                    _done[row + x] = 1;
-                    count++;
-                    if (y + 1 < h) Span(px, _done, row + w + x, key, ref up, x, y + 1);
-                    if (y > 0) Span(px, _done, row - w + x, key, ref down, x, y - 1);
-                }
-            }
-            return count;
-        }
-
-        private static void Span(byte[] px, byte[] done, int i, uint key, ref bool open, int x, int y)
-        {
-            bool inside = Key(px, i) == key && done[i] == 0;
-            if (inside && !open) { _stack.Push((x, y)); open = true; }
-            else if (!inside) open = false;
-        }
-
-        private static uint Key(byte[] px, int i) => BitConverter.ToUInt32(px, i * 4);
     }
 }

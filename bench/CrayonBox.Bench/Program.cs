@@ -13,8 +13,13 @@ public static class Program
             case "startup": return StartupBench.Run();
             case "bare-window": return StartupBench.BareWindow();
             case "screen": return ScreenBench.Run(font);
+            case "history-open": return HistoryBench.Run(huge: false);
+            case "history-open-huge": return HistoryBench.Run(huge: true);
+            case "idle-cpu" or "idle-cpu-home" or "idle-cpu-page": return IdleBench.Run(mode);
+            case "bare-texture": return IdleBench.BareTexture();
+            case "pages": return PageBench.Run();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page] | pages | history-open | history-open-huge");
                 return 2;
         }
     }

@@ -46,11 +46,16 @@ public static class ScreenBench
         if (_game.objLayoutTopBar is { activeSelf: false } bar) _game.OnClickBtnPopTool();
         Frame();
 
-        using var bare = new BareScreen(_paint, fontPath);
-        for (int i = 0; i < Warmup; i++) { Frame(); bare.Frame(false); }
-        Console.Error.WriteLine($"ScreenBench on screen rects={bare.rects} texts={bare.texts}");
-        StrokeFrames(bare);
-        TapToPixels();
+        // The bare screen's GPU objects go before the window does: unloading them after it crashed the process.
+        var bare = new BareScreen(_paint, fontPath);
+        try
+        {
+            for (int i = 0; i < Warmup; i++) { Frame(); bare.Frame(false); }
+            Console.Error.WriteLine($"ScreenBench on screen rects={bare.rects} texts={bare.texts}");
+            StrokeFrames(bare);
+            TapToPixels();
+        }
+        finally { bare.Dispose(); }
         GraphicsContext.Close();
         try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;

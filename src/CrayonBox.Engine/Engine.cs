@@ -19,6 +19,9 @@ public static class Engine
     public static Tweens tweens { get; private set; } = new();
     public static MainThreadDispatcher dispatcher { get; private set; } = new();
 
+    /// <summary>Whether a frame must be drawn, and how long the window may wait for events.</summary>
+    public static RedrawScheduler redraw { get; private set; } = new();
+
     /// <summary>Whether a GL context exists (a window is open).</summary>
     public static bool hasGraphics { get; internal set; }
 
@@ -41,12 +44,13 @@ public static class Engine
     public static void Step(float dt)
     {
         Time.Advance(dt);
+        redraw.BeginStep();
         // Each stage guarded on its own, without delegates, so a frame allocates nothing.
-        try { dispatcher.Run(); } catch (Exception e) { Report(e, null); }
+        try { if (dispatcher.Run() > 0) redraw.NoteEvent(); } catch (Exception e) { Report(e, null); }
         scene.RunStarts();
         try { EventSystem.current?.Process(); } catch (Exception e) { Report(e, null); }
         scene.RunUpdates(false);
-        try { timers.Run(); } catch (Exception e) { Report(e, null); }
+        try { if (timers.Run() > 0) redraw.NoteEvent(); } catch (Exception e) { Report(e, null); }
         try { routines.Run(); } catch (Exception e) { Report(e, null); }
         try { tweens.Run(dt); } catch (Exception e) { Report(e, null); }
         scene.RunUpdates(true);
@@ -58,9 +62,31 @@ public static class Engine
     /// <summary>Draws the frame: cameras in depth order into their targets, then the canvas overlays.</summary>
     public static void Render()
     {
-        if (!hasGraphics) return;
-        RenderPipeline.RenderFrame();
+        if (hasGraphics) RenderPipeline.RenderFrame();
+        redraw.FrameDrawn();
     }
+
+    /// <summary>Draws the frame only when the step changed something on screen; returns whether it drew.</summary>
+    public static bool RenderIfNeeded()
+    {
+        if (!redraw.frameNeeded)
+        {
+            redraw.FrameSkipped();
+            return false;
+        }
+        Render();
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the next step must come at frame rate: a tween or an every-frame routine is
+    /// running, a finger is down, or work is queued from another thread. Otherwise the window
+    /// host may wait for events until <see cref="nextWake"/>.
+    /// </summary>
+    public static bool busy => tweens.running || routines.stepsEveryFrame || Input.GetMouseButton(0) || dispatcher.pending > 0;
+
+    /// <summary>Frame-clock time of the next timer or routine wake-up (infinity when none).</summary>
+    public static float nextWake => MathF.Min(MathF.Min(timers.nextDue, routines.nextWake), redraw.wakeAt);
 
     /// <summary>End of the run: lets subsystems write what they keep (preferences) before the window closes.</summary>
     public static void Shutdown()
@@ -109,6 +135,7 @@ public static class Engine
         routines = new Routines();
         tweens = new Tweens();
         dispatcher = new MainThreadDispatcher();
+        redraw = new RedrawScheduler();
         exceptionCount = 0;
         quitRequested = false;
         frameEnded = null;

@@ -13,10 +13,13 @@ public static class Program
         if (o.help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (o.error != null) { Console.Error.WriteLine("crayonbox: " + o.error); Console.Error.WriteLine(AppOptions.Usage); return 2; }
         Application.SetDataFolder(o.dataDir);
+        Log.SetVerbose(o.verbose);
+        // Opened in the data folder; a folder without room for it only costs the file.
+        Log.file = LogFile.Open(Application.dataPath);
         switch (o.command)
         {
             case "":
-                return AppLaunch.RunWindow(o.width, o.height);
+                return RunApp(o);
             case "icons":
                 return CrayonBox.Tools.ToolCommands.RunIcons(o.rest);
             case "screenshots":
@@ -26,5 +29,17 @@ public static class Program
                 Console.Error.WriteLine(AppOptions.Usage);
                 return 2;
         }
+    }
+
+    // Options win over the settings file; full screen or a given size leave the remembered place aside.
+    static int RunApp(AppOptions o)
+    {
+        var config = CrayonBox.Platform.DesktopConfig.Load(CrayonBox.Platform.DesktopConfig.defaultPath);
+        bool kiosk = o.kiosk || config.kiosk;
+        bool fullscreen = kiosk || o.fullscreen || config.fullscreen;
+        AppBoot.Wire();
+        var place = fullscreen || o.sizeGiven ? null : CrayonBox.Platform.WindowMemory.Load();
+        Log.Info("Program RunApp fullscreen=" + fullscreen + " kiosk=" + kiosk + " place=" + place);
+        return AppLaunch.RunWindow(o.width, o.height, new WindowStart { fullscreen = fullscreen, place = place }, kiosk);
     }
 }

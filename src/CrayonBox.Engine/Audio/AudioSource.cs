@@ -188,6 +188,8 @@ public sealed class AudioSource : Component
         // Frame time spent before a play call in this frame is not time heard.
         float dt = Time.deltaTime;
         if (_playing && !_paused && _playFrame != Time.frameCount) Advance(dt);
+        // A still window steps rarely; a loop must still start again on time.
+        if (_playing && !_paused && loop && _clip is { length: > 0 } c) Engine.redraw.WakeAt(Time.time + c.length - _time);
         for (int i = _shots.Count - 1; i >= 0; i--)
         {
             var s = _shots[i];

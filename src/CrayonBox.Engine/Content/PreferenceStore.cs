@@ -5,9 +5,12 @@ namespace CrayonBox.Engine;
 
 /// <summary>
 /// Stored preferences: integers, floats and strings under string keys, kept in one JSON file.
-/// The file is read on first use and written atomically at the end of the frame in which something
-/// changed (so a burst of changes writes once), on <see cref="Save"/>, and at exit. A file that
-/// cannot be understood is renamed aside with one log line, and the defaults apply.
+/// The file is read on first use and written atomically: off the frame after the frame in which
+/// something changed (a burst of changes, and changes made while a write is under way, write
+/// once more with the newest values), and at once on <see cref="Save"/> and at exit. A value of
+/// the wrong kind gives its key the default and keeps every other key; a file that is no JSON
+/// object is renamed aside with one log line. A file that exists but cannot be read is left
+/// untouched: the run keeps its values in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,8 +19,17 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Action _onFrameEnded;
-    private bool _loaded, _dirty, _scheduled;
+    private bool _loaded, _dirty, _scheduled, _unreadable;
     private int _scheduledAtReset;
+
+    // The background write: the newest snapshot waits here; one writer at a time takes it.
+    private readonly object _writeGate = new();
+    private Dictionary<string, object>? _nextWrite;
+    private Task? _writer;
+    private volatile bool _writeFailed;
+
+    /// <summary>How the file is read; tests stand in a file that cannot be read.</summary>
+    internal static Func<string, byte[]> readFile = File.ReadAllBytes;
 
     static PreferenceStore() => Engine.resetHooks += () => s_resets++;
 
@@ -31,8 +43,14 @@ public sealed class PreferenceStore
     /// <summary>The file the store lives in.</summary>
     public string path { get; }
 
-    /// <summary>Whether changes are waiting to be written.</summary>
-    public bool hasUnsavedChanges => _dirty;
+    /// <summary>Whether changes are waiting to be written (or are being written).</summary>
+    public bool hasUnsavedChanges
+    {
+        get
+        {
+            lock (_writeGate) return _dirty || _writeFailed || _nextWrite != null || _writer != null;
+        }
+    }
 
     /// <summary>The integer under the key, or the default when absent or stored as another kind.</summary>
     public int GetInt(string key, int defaultValue = 0) => Get(key) is int v ? v : defaultValue;
@@ -79,10 +97,21 @@ public sealed class PreferenceStore
     /// <summary>Writes pending changes now. False (logged) when the file could not be written; the changes stay pending.</summary>
     public bool Save()
     {
-        if (!_dirty) return true;
-        if (!FileStore.WriteAllBytesAtomic(path, Serialize())) return false;
+        WaitForWrites();
+        if (!_dirty && !_writeFailed) return true;
+        if (_unreadable) return false;
+        if (!FileStore.WriteAllBytesAtomic(path, Serialize(_values))) return false;
         _dirty = false;
+        _writeFailed = false;
         return true;
+    }
+
+    /// <summary>Blocks until the background write under way, if any, has ended.</summary>
+    public void WaitForWrites()
+    {
+        Task? w;
+        lock (_writeGate) w = _writer;
+        w?.Wait();
     }
 
     private object? Get(string key)
@@ -114,7 +143,42 @@ public sealed class PreferenceStore
     {
         Engine.frameEnded -= _onFrameEnded;
         _scheduled = false;
-        Save();
+        if (!_dirty || _unreadable) return;
+        // A copy of the table (the values themselves are immutable); serialising and writing happen off the frame.
+        var snapshot = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        _dirty = false;
+        lock (_writeGate)
+        {
+            _nextWrite = snapshot;
+            _writer ??= Task.Run(WriteLoop);
+        }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            Dictionary<string, object>? snapshot;
+            lock (_writeGate)
+            {
+                snapshot = _nextWrite;
+                _nextWrite = null;
+                if (snapshot == null)
+                {
+                    _writer = null;
+                    return;
+                }
+            }
+            bool ok;
+            try { ok = FileStore.WriteAllBytesAtomic(path, Serialize(snapshot)); }
+            catch (Exception e)
+            {
+                Log.Info($"Preferences Write failed path={path} error={e.GetType().Name}: {e.Message}");
+                ok = false;
+            }
+            // A failed write stays pending: the next Save (or exit) tries again.
+            _writeFailed = !ok;
+        }
     }
 
     private void EnsureLoaded()
@@ -123,15 +187,17 @@ public sealed class PreferenceStore
         _loaded = true;
         if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = readFile(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"Preferences Load failed path={path} error={e.Message}");
+            // Never overwritten with defaults: the values a parent chose may still be in it.
+            _unreadable = true;
+            Log.Info($"Preferences Load failed path={path} error={e.Message} using=defaults writes=off");
             return;
         }
         try
         {
-            Parse(bytes, _values);
+            foreach (string why in Parse(bytes, _values)) Log.Info($"Preferences Load default path={path} reason={why}");
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
@@ -159,8 +225,11 @@ public sealed class PreferenceStore
     }
 
     // {"int":{k:1}, "float":{k:1.5}, "string":{k:"v"}}; non-finite floats are written as strings.
-    private static void Parse(byte[] bytes, Dictionary<string, object> into)
+    // A key (or a whole section) of the wrong kind is left out, so it reads as its default; the
+    // reasons come back for the log. Only a file that is no JSON object throws.
+    private static List<string> Parse(byte[] bytes, Dictionary<string, object> into)
     {
+        var skipped = new List<string>();
         var span = bytes.AsMemory();
         if (span.Span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF })) span = span[3..];
         using var doc = JsonDocument.Parse(span);
@@ -169,20 +238,27 @@ public sealed class PreferenceStore
         foreach (var section in root.EnumerateObject())
         {
             if (section.Name is not ("int" or "float" or "string")) continue;
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"{section.Name} is not an object");
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                skipped.Add($"{section.Name} is not an object");
+                continue;
+            }
             foreach (var p in section.Value.EnumerateObject())
-                into[p.Name] = section.Name switch
+            {
+                object? v = section.Name switch
                 {
-                    "int" => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)
-                        ? i : throw new FormatException($"int {p.Name} is not an integer"),
-                    "float" => ParseFloat(p.Name, p.Value),
-                    _ => p.Value.ValueKind == JsonValueKind.String
-                        ? p.Value.GetString()! : throw new FormatException($"string {p.Name} is not a string"),
+                    "int" => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i) ? i : null,
+                    "float" => ParseFloat(p.Value),
+                    _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : null,
                 };
+                if (v != null) into[p.Name] = v;
+                else skipped.Add($"{section.Name} {p.Name} is not {(section.Name == "int" ? "an integer" : section.Name == "float" ? "a number" : "a string")}");
+            }
         }
+        return skipped;
     }
 
-    private static float ParseFloat(string key, JsonElement v)
+    private static object? ParseFloat(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.Number) return (float)v.GetDouble();
         if (v.ValueKind == JsonValueKind.String)
@@ -194,29 +270,29 @@ public sealed class PreferenceStore
                 case "-Infinity": return float.NegativeInfinity;
             }
         }
-        throw new FormatException($"float {key} is not a number");
+        return null;
     }
 
-    private byte[] Serialize()
+    private static byte[] Serialize(Dictionary<string, object> values)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            var keys = _values.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+            var keys = values.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
             w.WriteStartObject("int");
-            foreach (var k in keys) if (_values[k] is int i) w.WriteNumber(k, i);
+            foreach (var k in keys) if (values[k] is int i) w.WriteNumber(k, i);
             w.WriteEndObject();
             w.WriteStartObject("float");
             foreach (var k in keys)
             {
-                if (_values[k] is not float f) continue;
+                if (values[k] is not float f) continue;
                 if (float.IsFinite(f)) w.WriteNumber(k, f);
                 else w.WriteString(k, float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
             }
             w.WriteEndObject();
             w.WriteStartObject("string");
-            foreach (var k in keys) if (_values[k] is string s) w.WriteString(k, s);
+            foreach (var k in keys) if (values[k] is string s) w.WriteString(k, s);
             w.WriteEndObject();
             w.WriteEndObject();
         }

@@ -16,7 +16,8 @@ public sealed class TestDriver
 
     private TestDriver()
     {
-        _stepFrame = () => { Engine.Step(fixedStep); Engine.Render(); };
+        // Like the window: a step that changed nothing leaves the last frame on screen.
+        _stepFrame = () => { Engine.Step(fixedStep); Engine.RenderIfNeeded(); };
     }
 
     /// <summary>Resets the engine and starts a driver with a screen of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
@@ -46,6 +47,7 @@ public sealed class TestDriver
                 RenderPipeline.screenTarget = RenderTexture.Create(width, height)
                     ?? throw new InvalidOperationException($"TestDriver: no {width}x{height} screen texture (context open={GraphicsContext.isOpen} current={GraphicsContext.isCurrent} thread={Environment.CurrentManagedThreadId})");
                 RenderPipeline.screenTarget.name = "TestDriverScreen";
+                Engine.redraw.RequestFrame();
             }
         }
         Screen.SetSize(width, height);

@@ -34,11 +34,18 @@ public static class Input
     public static string inputString => _text.ToString();
 
     /// <summary>Moves the pointer (screen pixels, y up).</summary>
-    public static void FeedPointerMove(Vector2 screenPos) => mousePosition = screenPos;
+    public static void FeedPointerMove(Vector2 screenPos)
+    {
+        // The window host reports the pointer every frame; only a real move is input.
+        if (mousePosition == screenPos) return;
+        mousePosition = screenPos;
+        Engine.redraw.NoteInput();
+    }
 
     public static void FeedPointerDown(Vector2 screenPos)
     {
         mousePosition = screenPos;
+        Engine.redraw.NoteInput();
         if (_down) return;
         _down = true;
         _downEdge = true;
@@ -47,27 +54,30 @@ public static class Input
     public static void FeedPointerUp(Vector2 screenPos)
     {
         mousePosition = screenPos;
+        Engine.redraw.NoteInput();
         if (!_down) return;
         _down = false;
         _upEdge = true;
     }
 
-    public static void FeedScroll(float delta) => scrollDelta += delta;
+    public static void FeedScroll(float delta) { scrollDelta += delta; Engine.redraw.NoteInput(); }
 
     public static void FeedKeyDown(KeyCode k)
     {
+        Engine.redraw.NoteInput();
         if (_keys.Add(k)) _keysDown.Add(k);
     }
 
     public static void FeedKeyUp(KeyCode k)
     {
+        Engine.redraw.NoteInput();
         if (_keys.Remove(k)) _keysUp.Add(k);
     }
 
     /// <summary>A key pressed and released within one frame.</summary>
-    public static void FeedKeyPress(KeyCode k) { _keysDown.Add(k); _keysUp.Add(k); }
+    public static void FeedKeyPress(KeyCode k) { Engine.redraw.NoteInput(); _keysDown.Add(k); _keysUp.Add(k); }
 
-    public static void FeedText(string s) => _text.Append(s);
+    public static void FeedText(string s) { Engine.redraw.NoteInput(); _text.Append(s); }
 
     /// <summary>Clears this frame's edges; called at the end of each frame step.</summary>
     internal static void EndFrame()

@@ -63,7 +63,7 @@ public sealed class Camera : Component
     protected override void OnDisable() => _all.Remove(this);
 
     /// <summary>Asks an <see cref="CameraRenderMode.OnRequest"/> camera to draw in the next frame.</summary>
-    public void RequestRender() => renderRequested = true;
+    public void RequestRender() { renderRequested = true; RedrawScheduler.MarkChanged(); }
 
     public int pixelWidth => targetTexture?.width ?? (RenderPipeline.screenTarget?.width ?? Screen.width);
     public int pixelHeight => targetTexture?.height ?? (RenderPipeline.screenTarget?.height ?? Screen.height);

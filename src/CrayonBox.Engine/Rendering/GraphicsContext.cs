@@ -85,6 +85,7 @@ public static class GraphicsContext
         Raylib.SetExitKey(KeyboardKey.Null);
         isOpen = true;
         generation++;
+        Texture.gpuTextures = 0;
         _ownerThread = Environment.CurrentManagedThreadId;
         GlNative.Load();
         Engine.hasGraphics = true;

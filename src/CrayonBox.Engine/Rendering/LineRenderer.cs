@@ -14,9 +14,19 @@ public sealed class LineRenderer : Renderer
     private int _count;
 
     /// <summary>Width in pixels of the drawing camera's target.</summary>
-    public float widthPixels = 4f;
+    public float widthPixels
+    {
+        get => _width;
+        set { if (_width == value) return; _width = value; RedrawScheduler.MarkChanged(); }
+    }
+    private float _width = 4f;
 
-    public Color color = Color.white;
+    public Color color
+    {
+        get => _color;
+        set { if (_color == value) return; _color = value; RedrawScheduler.MarkChanged(); }
+    }
+    private Color _color = Color.white;
 
     public int positionCount
     {
@@ -24,6 +34,7 @@ public sealed class LineRenderer : Renderer
         set
         {
             value = System.Math.Max(0, value);
+            RedrawScheduler.MarkChanged();
             EnsureCapacity(value);
             for (int i = _count; i < value; i++) _points[i] = Vector3.Zero;
             _count = value;
@@ -34,6 +45,7 @@ public sealed class LineRenderer : Renderer
     {
         if ((uint)index >= (uint)_count) return;
         _points[index] = p;
+        RedrawScheduler.MarkChanged();
     }
 
     public Vector3 GetPosition(int index) => (uint)index < (uint)_count ? _points[index] : Vector3.Zero;
@@ -44,6 +56,7 @@ public sealed class LineRenderer : Renderer
         EnsureCapacity(points.Length);
         points.CopyTo(_points);
         _count = points.Length;
+        RedrawScheduler.MarkChanged();
     }
 
     /// <summary>Appends a point (a stroke growing as the finger moves).</summary>
@@ -51,6 +64,7 @@ public sealed class LineRenderer : Renderer
     {
         EnsureCapacity(_count + 1);
         _points[_count++] = p;
+        RedrawScheduler.MarkChanged();
     }
 
     private void EnsureCapacity(int n)

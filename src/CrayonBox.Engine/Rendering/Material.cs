@@ -36,6 +36,9 @@ public sealed class Material
     /// <summary>Incremented on every change, so a batch knows to flush and apply again.</summary>
     internal int version;
 
+    // A material drawn on screen changed: the frame must be drawn again.
+    private void Changed() { version++; RedrawScheduler.MarkChanged(); }
+
     /// <summary>A material of the named shader; an unknown name is logged and the default sprite shader used.</summary>
     public Material(string shaderName)
     {
@@ -76,14 +79,14 @@ public sealed class Material
             if (_shader == value) return;
             _shader = value;
             _resolvedFor = null;
-            version++;
+            Changed();
         }
     }
 
     public BlendMode blendMode
     {
         get => _blendMode;
-        set { if (_blendMode == value) return; _blendMode = value; version++; }
+        set { if (_blendMode == value) return; _blendMode = value; Changed(); }
     }
 
     /// <summary>The "_MainTex" texture.</summary>
@@ -92,7 +95,7 @@ public sealed class Material
     /// <summary>The "_Color" colour (white when unset).</summary>
     public Color color { get => HasValue("_Color") ? GetColor("_Color") : Color.white; set => SetColor("_Color", value); }
 
-    public void SetTexture(string name, Texture? t) { ref var p = ref Slot(name, Kind.Texture); if (ReferenceEquals(p.texture, t)) return; p.texture = t; version++; }
+    public void SetTexture(string name, Texture? t) { ref var p = ref Slot(name, Kind.Texture); if (ReferenceEquals(p.texture, t)) return; p.texture = t; Changed(); }
     public void SetColor(string name, Color c) => Set(name, Kind.Vector, new Vector4(c.r, c.g, c.b, c.a));
     public void SetVector(string name, Vector4 v) => Set(name, Kind.Vector, v);
     public void SetFloat(string name, float v) => Set(name, Kind.Float, new Vector4(v, 0, 0, 0));
@@ -114,7 +117,7 @@ public sealed class Material
         ref var p = ref Slot(name, kind);
         if (p.value == v) return;
         p.value = v;
-        version++;
+        Changed();
     }
 
     private int IndexOf(string name)
@@ -132,7 +135,7 @@ public sealed class Material
             i = _count++;
             _props[i] = new Property { name = name, location = -2 };
             _resolvedFor = null;
-            version++;
+            Changed();
         }
         _props[i].kind = kind;
         return ref _props[i];

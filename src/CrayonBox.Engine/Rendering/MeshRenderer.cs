@@ -6,7 +6,12 @@ public sealed class MeshRenderer : Renderer
     private MeshFilter? _filter;
 
     /// <summary>Multiplies the vertex colours.</summary>
-    public Color color = Color.white;
+    public Color color
+    {
+        get => _color;
+        set { if (_color == value) return; _color = value; RedrawScheduler.MarkChanged(); }
+    }
+    private Color _color = Color.white;
 
     private Mesh? mesh
     {

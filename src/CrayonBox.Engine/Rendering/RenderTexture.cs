@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace CrayonBox.Engine;
 
 /// <summary>
-/// A GPU texture that can be drawn into (a framebuffer with an RGBA8 colour texture and a depth
-/// buffer) and read back into a <see cref="Texture2D"/>. Row 0 is the bottom, as everywhere.
+/// A GPU texture that can be drawn into (a framebuffer with an RGBA8 colour texture and no depth
+/// buffer: everything drawn is 2D, in order) and read back into a <see cref="Texture2D"/>. Row 0 is the bottom, as everywhere.
 /// Lives on the GPU only: it needs a GL context and is lost when the context closes.
 /// </summary>
 public sealed class RenderTexture : Texture
@@ -16,23 +16,16 @@ public sealed class RenderTexture : Texture
     private int _generation;
     private FilterMode _filter = FilterMode.Bilinear;
 
-    private readonly bool _depth;
-
-    private RenderTexture(int width, int height, bool depth)
+    private RenderTexture(int width, int height)
     {
         this.width = width;
         this.height = height;
-        _depth = depth;
     }
 
-    /// <summary>
-    /// A cleared render texture, or null with a log line for a bad size, no GL context, or a GL
-    /// failure. Without <paramref name="depth"/> it has a colour texture only (half the memory), for
-    /// copies that are only drawn into by blits and never by cameras.
-    /// </summary>
-    public static RenderTexture? Create(int width, int height, bool depth = true)
+    /// <summary>A cleared render texture, or null with a log line for a bad size, no GL context, or a GL failure.</summary>
+    public static RenderTexture? Create(int width, int height)
     {
-        if (!GraphicsContext.isCurrent && GlThread.exists) return GlThread.Run(() => Create(width, height, depth));
+        if (!GraphicsContext.isCurrent && GlThread.exists) return GlThread.Run(() => Create(width, height));
         if (!IsValidSize(width, height))
         {
             Log.Info($"RenderTexture Create refused width={width} height={height} reason=size");
@@ -43,7 +36,7 @@ public sealed class RenderTexture : Texture
             Log.Info($"RenderTexture Create refused width={width} height={height} reason=no-context");
             return null;
         }
-        var rt = new RenderTexture(width, height, depth);
+        var rt = new RenderTexture(width, height);
         if (!rt.Allocate())
         {
             Log.Info($"RenderTexture Create failed width={width} height={height} reason=framebuffer");
@@ -66,10 +59,21 @@ public sealed class RenderTexture : Texture
         }
     }
 
-    private bool Allocate()
+    private unsafe bool Allocate()
     {
         Graphics.Flush();
-        var n = _depth ? Raylib.LoadRenderTexture(width, height) : LoadColourOnly(width, height);
+        var n = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (n.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(n.Id);
+            n.Texture = new Raylib_cs.Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            if (n.Texture.Id != 0)
+                Rlgl.FramebufferAttach(n.Id, n.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
         bool ok = n.Id != 0 && n.Texture.Id != 0 && Rlgl.FramebufferComplete(n.Id);
         Graphics.RebindFramebuffer();
         if (!ok)
@@ -77,24 +81,13 @@ public sealed class RenderTexture : Texture
             if (n.Id != 0) Raylib.UnloadRenderTexture(n);
             return false;
         }
+        gpuTextures++;
         _native = n;
         glId = n.Texture.Id;
         _generation = GraphicsContext.generation;
         ApplySampler(glId, _filter);
         Clear(Color.clear);
         return true;
-    }
-
-    private static unsafe RenderTexture2D LoadColourOnly(int w, int h)
-    {
-        var n = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        if (n.Id == 0) return n;
-        Rlgl.EnableFramebuffer(n.Id);
-        uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        n.Texture = new Raylib_cs.Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (tex != 0) Rlgl.FramebufferAttach(n.Id, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        return n;
     }
 
     /// <summary>The framebuffer to draw into; recreated (blank) if the context was reopened; 0 once released.</summary>
@@ -247,6 +240,7 @@ public sealed class RenderTexture : Texture
         {
             Graphics.Flush();
             Raylib.UnloadRenderTexture(_native);
+            gpuTextures--;
         }
         _native = default;
         glId = 0;

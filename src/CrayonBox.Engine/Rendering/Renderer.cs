@@ -17,7 +17,7 @@ public abstract class Renderer : Component
     public Material? sharedMaterial
     {
         get => _material;
-        set { _material = value; _ownsMaterial = false; }
+        set { _material = value; _ownsMaterial = false; RedrawScheduler.MarkChanged(); }
     }
 
     /// <summary>This renderer's own material, copied from the shared one (or made from the default shader) on first access.</summary>
@@ -32,7 +32,7 @@ public abstract class Renderer : Component
             }
             return _material;
         }
-        set { _material = value; _ownsMaterial = true; }
+        set { _material = value; _ownsMaterial = true; RedrawScheduler.MarkChanged(); }
     }
 
     /// <summary>The material to draw with (null = default), without making a copy.</summary>

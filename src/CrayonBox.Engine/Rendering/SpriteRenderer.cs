@@ -3,8 +3,18 @@ namespace CrayonBox.Engine;
 /// <summary>Draws a sprite as a quad in its node's space: sprite pixels / pixels per unit, placed by its pivot.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? sprite;
-    public Color color = Color.white;
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set { if (ReferenceEquals(_sprite, value)) return; _sprite = value; RedrawScheduler.MarkChanged(); }
+    }
+    private Sprite? _sprite;
+    public Color color
+    {
+        get => _color;
+        set { if (_color == value) return; _color = value; RedrawScheduler.MarkChanged(); }
+    }
+    private Color _color = Color.white;
 
     /// <summary>Mirror about the pivot.</summary>
     public bool flipX, flipY;

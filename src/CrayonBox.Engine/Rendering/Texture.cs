@@ -12,6 +12,9 @@ public abstract class Texture : IDisposable
     /// <summary>The GL texture id (0 before upload or without a GL context).</summary>
     internal uint glId;
 
+    /// <summary>GPU textures the engine holds in the current context (pictures and render textures); tests check that leaving a screen gives them back.</summary>
+    public static int gpuTextures { get; internal set; }
+
     /// <summary>The largest side a texture may have, in pixels.</summary>
     public const int maxSize = 16384;
 

@@ -157,7 +157,9 @@ public sealed class Texture2D : Texture
     {
         if (isDisposed) return;
         _uploadPending = true;
+        // Off the GL thread the upload waits for the next draw, which must then happen.
         if (GraphicsContext.isCurrent) Upload();
+        else RedrawScheduler.MarkChanged();
     }
 
     internal override uint NativeId()
@@ -175,6 +177,7 @@ public sealed class Texture2D : Texture
 
     private unsafe void Upload()
     {
+        RedrawScheduler.MarkChanged();
         // Draws already queued with this texture must see the old pixels.
         Graphics.Flush();
         if (format == TextureFormat.ARGB32 && IsGray())
@@ -255,6 +258,7 @@ public sealed class Texture2D : Texture
         if (glId != 0 && _gpuFormat != gpuFormat)
         {
             Rlgl.UnloadTexture(glId);
+            gpuTextures--;
             glId = 0;
         }
         if (glId != 0)
@@ -265,6 +269,7 @@ public sealed class Texture2D : Texture
             _gpuGeneration = GraphicsContext.generation;
             _gpuFormat = gpuFormat;
             if (glId == 0) Log.Info($"Texture2D Upload failed name={name} width={width} height={height}");
+            else gpuTextures++;
             ApplySampler(glId, _filter);
         }
         _uploadPending = false;
@@ -280,6 +285,7 @@ public sealed class Texture2D : Texture
         {
             Graphics.Flush();
             Rlgl.UnloadTexture(glId);
+            gpuTextures--;
         }
         glId = 0;
         if (ReferenceEquals(this, _white)) _white = null;

@@ -34,6 +34,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            RedrawScheduler.MarkChanged();
             RefreshEnabledState();
         }
     }

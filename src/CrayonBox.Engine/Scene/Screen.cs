@@ -34,6 +34,7 @@ public static class Screen
         if (w <= 0 || h <= 0 || (w == width && h == height)) return;
         width = w;
         height = h;
+        Engine.redraw.RequestFrame();
         sizeChanged?.Invoke();
     }
 

@@ -11,11 +11,13 @@ public sealed class MainThreadDispatcher
 
     public int pending => _queue.Count;
 
-    internal void Run()
+    /// <summary>Runs what was queued; returns how many actions ran.</summary>
+    internal int Run()
     {
         // Only what was queued before this frame's drain began, so a re-queueing action cannot spin.
-        int n = _queue.Count;
-        for (int i = 0; i < n && _queue.TryDequeue(out var a); i++) a();
+        int n = _queue.Count, ran = 0;
+        for (int i = 0; i < n && _queue.TryDequeue(out var a); i++) { ran++; a(); }
+        return ran;
     }
 
     internal void Clear() { while (_queue.TryDequeue(out _)) { } }

@@ -30,6 +30,27 @@ public sealed class Routines
         _list.RemoveAll(r => r.owner == owner);
     }
 
+    /// <summary>Whether a live routine resumes on the very next frame (it yielded null or a nested iterator).</summary>
+    internal bool stepsEveryFrame
+    {
+        get
+        {
+            foreach (var r in _list) if (!r.isDone && r.waitUntil <= Time.time + 1e-6f) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Frame-clock time the earliest waiting routine resumes (infinity when none).</summary>
+    internal float nextWake
+    {
+        get
+        {
+            float t = float.PositiveInfinity;
+            foreach (var r in _list) if (!r.isDone && r.waitUntil < t) t = r.waitUntil;
+            return t;
+        }
+    }
+
     internal void Run()
     {
         if (_list.Count == 0) return;

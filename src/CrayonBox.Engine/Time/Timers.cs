@@ -20,9 +20,21 @@ public sealed class Timers
         foreach (var h in _list) if (h.owner == owner) h.cancelled = true;
     }
 
-    internal void Run()
+    /// <summary>Frame-clock time the earliest pending timer is due (infinity when none).</summary>
+    internal float nextDue
     {
-        if (_list.Count == 0) return;
+        get
+        {
+            float t = float.PositiveInfinity;
+            foreach (var h in _list) if (!h.cancelled && h.due < t) t = h.due;
+            return t;
+        }
+    }
+
+    /// <summary>Runs the timers that are due; returns how many fired.</summary>
+    internal int Run()
+    {
+        if (_list.Count == 0) return 0;
         _due.Clear();
         for (int i = _list.Count - 1; i >= 0; i--)
         {
@@ -32,15 +44,20 @@ public sealed class Timers
         }
         // Earliest first, then in the order they were set.
         _due.Reverse();
-        _due.Sort((a, b) => a.due.CompareTo(b.due));
+        _due.Sort(ByDue);
+        int fired = 0;
         foreach (var h in _due)
         {
             if (h.cancelled || (h.owner != null && h.owner.destroyed)) continue;
             h.isDone = true;
+            fired++;
             try { h.action(); } catch (Exception e) { Engine.Report(e, h.owner); }
         }
         _due.Clear();
+        return fired;
     }
+
+    private static readonly Comparison<TimerHandle> ByDue = (a, b) => a.due.CompareTo(b.due);
 
     internal void Clear() => _list.Clear();
 }

@@ -22,6 +22,9 @@ public class Tween
 
     public void Kill() { isKilled = true; isDone = true; }
 
+    /// <summary>An endless loop resting while nobody touches the app; it moves nothing until woken.</summary>
+    internal virtual bool resting => false;
+
     /// <summary>Moves the node's local position to <paramref name="to"/> over <paramref name="seconds"/>, from where it is when the tween starts.</summary>
     public static Tween MoveLocal(Node node, Vector3 to, float seconds) => Engine.tweens.Add(new MoveTween(node, to, seconds));
 

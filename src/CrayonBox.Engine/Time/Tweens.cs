@@ -8,6 +8,9 @@ public sealed class Tweens
 
     public int count => _list.Count;
 
+    /// <summary>Whether a tween moved something on the last step (resting endless loops do not count).</summary>
+    public bool running { get; private set; }
+
     internal Tween Add(Tween t) { _list.Add(t); return t; }
     internal void Detach(Tween t) => _list.Remove(t);
 
@@ -19,6 +22,7 @@ public sealed class Tweens
 
     internal void Run(float dt)
     {
+        running = false;
         if (_list.Count == 0) return;
         _snapshot.Clear();
         _snapshot.AddRange(_list);
@@ -30,9 +34,10 @@ public sealed class Tweens
                 catch (Exception e) { t.Kill(); Engine.Report(e, null); }
             }
             if (t.isDone) _list.Remove(t);
+            else if (!t.resting) running = true;
         }
         _snapshot.Clear();
     }
 
-    internal void Clear() => _list.Clear();
+    internal void Clear() { _list.Clear(); running = false; }
 }

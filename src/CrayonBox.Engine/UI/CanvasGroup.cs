@@ -13,7 +13,13 @@ public sealed class CanvasGroup : Component
     public float alpha
     {
         get => _alpha;
-        set => _alpha = System.Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float a = System.Math.Clamp(value, 0f, 1f);
+            if (a == _alpha) return;
+            _alpha = a;
+            RedrawScheduler.MarkChanged();
+        }
     }
 
     /// <summary>When false, nothing in the subtree takes the pointer.</summary>

@@ -14,20 +14,30 @@ public abstract class Graphic : Component
     internal readonly UIMesh mesh = new();
 
     /// <summary>A state tint from the owning widget (pressed, disabled), multiplied with <see cref="color"/>.</summary>
-    internal Color tint = Color.white;
+    internal Color tint
+    {
+        get => _tint;
+        set { if (_tint == value) return; _tint = value; RedrawScheduler.MarkChanged(); }
+    }
+    private Color _tint = Color.white;
 
     /// <summary>The colour the graphic is drawn with (its texture multiplied by it).</summary>
     public Color color
     {
         get => _color;
-        set => _color = value;
+        set { if (_color == value) return; _color = value; RedrawScheduler.MarkChanged(); }
     }
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool raycastTarget = true;
 
     /// <summary>Material to draw with; null draws with the plain textured shader.</summary>
-    public Material? material;
+    public Material? material
+    {
+        get => _material;
+        set { if (ReferenceEquals(_material, value)) return; _material = value; RedrawScheduler.MarkChanged(); }
+    }
+    private Material? _material;
 
     /// <summary>The node's rect.</summary>
     public RectTransform rectTransform => node.rectTransform!;
@@ -41,7 +51,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Asks for the quads to be built again before the next draw (content changed).</summary>
-    public void SetVerticesDirty() => _meshDirty = true;
+    public void SetVerticesDirty() { _meshDirty = true; RedrawScheduler.MarkChanged(); }
 
     /// <summary>Builds the quads in local space for the given rect.</summary>
     private protected virtual void OnPopulateMesh(UIMesh m, Rect r) => m.AddQuad(r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, 1, 1);

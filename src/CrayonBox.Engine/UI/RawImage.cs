@@ -10,7 +10,7 @@ public sealed class RawImage : Graphic
     public Texture? texture
     {
         get => _texture;
-        set => _texture = value;
+        set { if (ReferenceEquals(_texture, value)) return; _texture = value; RedrawScheduler.MarkChanged(); }
     }
 
     /// <summary>The part of the texture shown, in texture coordinates (v up).</summary>

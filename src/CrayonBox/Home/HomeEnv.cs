@@ -65,6 +65,9 @@ public static class HomeEnv
     /// <summary>Opens the app's rating page (AppVersion.main.GotoComment()); only ever called past the parent gate.</summary>
     public static Action gotoComment = () => Log.Info("HomeEnv gotoComment no version check wired");
 
+    /// <summary>Whether the rating row has a page to open (AppVersion.main.hasCommentPage).</summary>
+    public static Func<bool> hasCommentPage = () => false;
+
     /// <summary>Opens one store's rating page (AppVersion.main.DoComment(info)); only ever called past the parent gate.</summary>
     public static Action<ItemInfo> doComment = info => Log.Info("HomeEnv doComment no version check wired source=" + info.source);
 
@@ -94,6 +97,7 @@ public static class HomeEnv
         strUrlAppstore = () => "";
         gotoComment = () => Log.Info("HomeEnv gotoComment no version check wired");
         doComment = info => Log.Info("HomeEnv doComment no version check wired source=" + info.source);
+        hasCommentPage = () => false;
         appCheckHasFinished = () => AppVersion.appCheckHasFinished;
     }
 

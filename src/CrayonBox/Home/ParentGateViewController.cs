@@ -55,6 +55,12 @@ public sealed class ParentGateViewController : PopViewController
             action();
             return;
         }
+        Ask(action);
+    }
+
+    /// <summary>Shows the gate whatever the app is for; the action runs only after a right answer.</summary>
+    public static void Ask(Action action)
+    {
         var gate = main;
         gate.Show(null, null);
         if (gate.ui == null) return;

@@ -44,11 +44,23 @@ public class UIHomeBase : UIView, IPopViewControllerDelegate
         // Built for the live view only: the panel fetches its list when it is created.
         uiHomeAppCenter ??= UIHomeAppCenter.AddTo(node);
         bool outward = IsOutwardAllowed();
-        uiHomeAppCenter?.node.SetActive(outward);
+        // The app centre shows itself once a list with apps has come.
+        if (!outward) uiHomeAppCenter?.node.SetActive(false);
         btnAdVideo?.node.SetActive(outward);
     }
 
     /// <summary>Adverts and the app centre wait for the version check, and never show on the "gp" channel.</summary>
+    /// <summary>
+    /// "More apps" is offered only when a list of them can come: online allowed by a parent, a
+    /// real app-list host, the version check passed, and a channel that shows other apps.
+    /// </summary>
+    public static bool IsMoreAppsAllowed()
+    {
+        string ch = Config.main.channel;
+        return Online.OnlineSwitch.isOn && Online.OnlineSettings.main.hasAppListHost && HomeEnv.appCheckHasFinished()
+            && !(Common.isAndroid && (ch == Source.HUAWEI || ch == Source.GP)) && !Common.isWinUWP;
+    }
+
     public static bool IsOutwardAllowed() => HomeEnv.appCheckHasFinished() && !(Common.isAndroid && Config.main.channel == Source.GP);
 
     public void UpdateBtns()
@@ -137,6 +149,12 @@ public class UIHomeBase : UIView, IPopViewControllerDelegate
 
     public void OnAppExit()
     {
+        // Kept inside for a child: only a grown-up's answer quits.
+        if (Platform.KioskGuard.locked)
+        {
+            Platform.KioskGuard.AskToQuit();
+            return;
+        }
         ViewAlertManager.main.ShowFull(
             GetTextOfKey(AppString.STR_UIVIEWALERT_TITLE_APP_EXIT),
             GetTextOfKey(AppString.STR_UIVIEWALERT_MSG_APP_EXIT),

@@ -14,10 +14,29 @@ public class UIHomeSideBar : UIView
 
     protected override void Awake()
     {
-        string ch = Config.main.channel;
-        bool moreAllowed = HomeEnv.appCheckHasFinished() && !(Common.isAndroid && (ch == Source.HUAWEI || ch == Source.GP));
-        btnMore?.node.SetActive(moreAllowed);
+        btnMore?.node.SetActive(UIHomeBase.IsMoreAppsAllowed());
         btnShare?.node.SetActive(Config.main.isHaveShare);
+        Online.OnlineSwitch.changed += OnOnlineChanged;
+        Online.OnlineServices.versionChecked += OnVersionChecked;
+    }
+
+    protected override void OnDestroy()
+    {
+        Online.OnlineSwitch.changed -= OnOnlineChanged;
+        Online.OnlineServices.versionChecked -= OnVersionChecked;
+    }
+
+    void OnOnlineChanged(bool on) => UpdateMore();
+
+    void OnVersionChecked() => UpdateMore();
+
+    void UpdateMore()
+    {
+        if (isDestroyed || btnMore == null) return;
+        bool show = UIHomeBase.IsMoreAppsAllowed();
+        if (btnMore.node.activeSelf == show) return;
+        btnMore.node.SetActive(show);
+        LayOut();
     }
 
     protected override void Start()

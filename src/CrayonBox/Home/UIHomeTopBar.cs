@@ -11,10 +11,8 @@ public class UIHomeTopBar : UIView
 
     protected override void Awake()
     {
-        string ch = Config.main.channel;
         btnShare?.node.SetActive(Config.main.isHaveShare);
-        bool more = HomeEnv.appCheckHasFinished() && !(Common.isAndroid && (ch == Source.HUAWEI || ch == Source.GP)) && !Common.isWinUWP;
-        btnMore?.node.SetActive(more);
+        btnMore?.node.SetActive(UIHomeBase.IsMoreAppsAllowed());
         btnAdVideo?.node.SetActive(UIHomeBase.IsOutwardAllowed());
         UIHomeBase.UpdateBtnMusic(btnMusic);
         UIHomeBase.UpdateBtnSound(btnSound);

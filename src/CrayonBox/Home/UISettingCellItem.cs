@@ -1,6 +1,7 @@
 using System.Collections;
 using CrayonBox.Engine;
 using CrayonBox.Levels;
+using CrayonBox.Online;
 using CrayonBox.Shell;
 using CrayonBox.Widgets;
 
@@ -29,13 +30,18 @@ public class UISettingCellItem : UICellItemBase
     {
         if (index >= 0 && index < list.Count && list[index] is ItemInfo info)
         {
-            if (textTitle != null) textTitle.text = info.title;
+            if (textTitle != null)
+            {
+                textTitle.text = info.title;
+                FitTitle(textTitle);
+            }
             tagValue = info.tag;
             bool sw = IsShowSwitchButton(info);
             ShowSwitchButton(sw);
             imageArrow?.node.SetActive(!sw);
             if (info.tag == UISettingControllerBase.TAG_MUSIC) UpdateBtnSwitch(Common.GetBool(AppString.KEY_BACKGROUND_MUSIC));
             if (info.tag == UISettingControllerBase.TAG_SOUND) UpdateBtnSwitch(Common.GetBool(AppString.KEY_ENABLE_PLAYSOUND));
+            if (info.tag == UISettingControllerBase.TAG_ONLINE) UpdateBtnSwitch(OnlineSwitch.isOn);
             TileLook.ApplyKey(imageBg, strImageBg[index % 3], HomeLook.RowColor(index));
             // Dark words on the drawn yellow plate, white on the others.
             if (textTitle != null) textTitle.color = index % 3 == 2 && Common.isBlankString(ViewsEnv.imagePath(strImageBg[2])) ? HomeLook.INK : Color.white;
@@ -44,16 +50,42 @@ public class UISettingCellItem : UICellItemBase
         LayOut();
     }
 
+    public const int TITLE_SIZE = 64;
+    const int TITLE_SIZE_MIN = 36;
+
+    /// <summary>
+    /// A long title (the online row's) keeps clear of the switch: it wraps onto a second line and
+    /// its size comes down until the lines fit the plate.
+    /// </summary>
+    static void FitTitle(UIText text)
+    {
+        if (text.title is not { } t || t.rectTransform is not { } rt) return;
+        float w = rt.rect.width, h = rt.rect.height;
+        if (w <= 0 || h <= 0) return;
+        int size = TITLE_SIZE;
+        while (size > TITLE_SIZE_MIN)
+        {
+            float length = ViewsEnv.stringLength(t.text, AppString.FONT_NAME, size);
+            int lines = (int)MathF.Ceiling(length / w);
+            // A little room per line for the words that do not break exactly at the edge.
+            if (lines <= 1 || (lines <= 2 && length <= 1.8f * w && 2 * size * 1.25f <= h)) break;
+            size -= 4;
+        }
+        t.fontSize = size;
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+    }
+
     static Sprite KindIcon(int tag) => tag switch
     {
         UISettingControllerBase.TAG_COMMENT => HomeIcons.Star(),
         UISettingControllerBase.TAG_VERSION => HomeIcons.Info(),
         UISettingControllerBase.TAG_LANGUAGE => HomeIcons.Globe(),
         UISettingControllerBase.TAG_MUSIC => HomeIcons.Note(),
+        UISettingControllerBase.TAG_ONLINE => HomeIcons.Lock(),
         _ => HomeIcons.Speaker(),
     };
 
-    public bool IsShowSwitchButton(ItemInfo info) => info.tag is UISettingControllerBase.TAG_MUSIC or UISettingControllerBase.TAG_SOUND;
+    public bool IsShowSwitchButton(ItemInfo info) => info.tag is UISettingControllerBase.TAG_MUSIC or UISettingControllerBase.TAG_SOUND or UISettingControllerBase.TAG_ONLINE;
 
     public void ShowSwitchButton(bool isShow) => btnSwitch?.node.SetActive(isShow);
 
@@ -69,7 +101,10 @@ public class UISettingCellItem : UICellItemBase
             knob.anchoredPosition = new System.Numerics.Vector2(isSel ? 40 : -40, 0);
     }
 
-    /// <summary>Bound to the switch: music stops or starts at once, sounds only change their flag.</summary>
+    /// <summary>
+    /// Bound to the switch: music stops or starts at once, sounds only change their flag; going
+    /// online needs a parent's answer first, going offline does not.
+    /// </summary>
     public void CellSwitchDidClick()
     {
         Log.Info("CellSwitchDidClick");
@@ -89,6 +124,20 @@ public class UISettingCellItem : UICellItemBase
             bool on = !Common.GetBool(AppString.KEY_ENABLE_PLAYSOUND);
             Common.SetBool(AppString.KEY_ENABLE_PLAYSOUND, on);
             UpdateBtnSwitch(on);
+        }
+        else if (tagValue == UISettingControllerBase.TAG_ONLINE)
+        {
+            if (OnlineSwitch.isOn)
+            {
+                OnlineSwitch.Set(false);
+                UpdateBtnSwitch(false);
+                return;
+            }
+            ParentGateViewController.RunGuarded(() =>
+            {
+                OnlineSwitch.Set(true);
+                if (!isDestroyed) UpdateBtnSwitch(true);
+            });
         }
     }
 }

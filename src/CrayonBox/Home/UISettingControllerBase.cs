@@ -19,6 +19,7 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
     public const int TAG_LANGUAGE = 2;
     public const int TAG_MUSIC = 3;
     public const int TAG_SOUND = 4;
+    public const int TAG_ONLINE = 5;
 
     public UICellItemBase? cellItemTemplate;
     public UICellBase? cellTemplate;
@@ -67,22 +68,26 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
     /// <summary>The rows whose condition holds, in table order; rating and version only after the version check.</summary>
     public virtual void UpdateItem()
     {
-        listItem = BuildRows(HomeEnv.appCheckHasFinished(), Common.GetAppVersion(), GetTextOfKey);
+        listItem = BuildRows(HomeEnv.appCheckHasFinished(), HomeEnv.hasCommentPage(), Common.GetAppVersion(), GetTextOfKey);
         totalItem = numRows = listItem.Count;
     }
 
-    /// <summary>The settings rows for the version-check state, titled from the string table.</summary>
-    public static List<ItemInfo> BuildRows(bool checkFinished, string version, Func<string, string> text)
+    /// <summary>
+    /// The settings rows for the version-check state, titled from the string table; the rating row
+    /// only when it has a page to open.
+    /// </summary>
+    public static List<ItemInfo> BuildRows(bool checkFinished, bool ratingPage, string version, Func<string, string> text)
     {
         var rows = new List<ItemInfo>();
         if (checkFinished)
         {
-            rows.Add(new ItemInfo { tag = TAG_COMMENT, title = text("STR_SETTING_COMMENT") });
+            if (ratingPage) rows.Add(new ItemInfo { tag = TAG_COMMENT, title = text("STR_SETTING_COMMENT") });
             rows.Add(new ItemInfo { tag = TAG_VERSION, title = text("STR_SETTING_VERSION") + "(" + version + ")" });
         }
         rows.Add(new ItemInfo { tag = TAG_LANGUAGE, title = text("STR_SETTING_LANGUAGE") });
         rows.Add(new ItemInfo { tag = TAG_MUSIC, title = text("STR_SETTING_BACKGROUND_MUSIC") });
         rows.Add(new ItemInfo { tag = TAG_SOUND, title = text("STR_SETTING_SOUND") });
+        rows.Add(new ItemInfo { tag = TAG_ONLINE, title = text("STR_SETTING_ONLINE") });
         for (int i = 0; i < rows.Count; i++) rows[i].index = i;
         return rows;
     }
@@ -138,18 +143,20 @@ public class UISettingControllerBase : UIView, ITableViewDataSource
 
     void ShowVersionAlert()
     {
+        // An update with no real store page to go to is only told, not offered.
         bool update = HomeEnv.appNeedUpdate();
+        bool canGo = update && Online.OnlineAddress.IsReal(HomeEnv.strUrlAppstore());
         string title = GetTextOfKey(AppString.STR_UIVIEWALERT_TITLE_UPDATE_VERSION);
         string msg = update ? HomeEnv.strUpdateNote() : GetTextOfKey(AppString.STR_UIVIEWALERT_MSG_NEWEST_VERSION);
         ViewAlertManager.main.ShowFull(title, msg, GetTextOfKey(AppString.STR_UIVIEWALERT_YES), GetTextOfKey(AppString.STR_UIVIEWALERT_NO),
-            update, STR_KEYNAME_VIEWALERT_UPDATE_VERSION, OnUIViewAlertFinished);
+            canGo, STR_KEYNAME_VIEWALERT_UPDATE_VERSION, OnUIViewAlertFinished);
     }
 
     public void OnUIViewAlertFinished(UIViewAlert alert, bool isYes)
     {
         if (alert.keyName != STR_KEYNAME_VIEWALERT_UPDATE_VERSION || !isYes || !HomeEnv.appNeedUpdate()) return;
         string url = HomeEnv.strUrlAppstore();
-        if (Common.isBlankString(url)) return;
+        if (!Online.OnlineAddress.IsReal(url)) return;
         // The store page leaves the app.
         ParentGateViewController.RunGuarded(() => Platform.NativePlatform.main.OpenUrl(url));
     }

@@ -90,8 +90,6 @@ public abstract class HorizontalOrVerticalLayoutBase : LayOutBase
 
         float tw = col == 1 ? a + 2 * space.X : GetWidthTotalItem(-1);
         float th = row == 1 ? b + 2 * space.Y : GetHeightTotalItem(-1);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"GetItemPostion:w_total={tw}"));
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"GetItemPostion:h_total={th}"));
 
         float x0 = childForceExpandWidth ? -w / 2 : align switch
         {
@@ -110,7 +108,6 @@ public abstract class HorizontalOrVerticalLayoutBase : LayOutBase
         float beforeY = row == 1 ? b * r : r > 0 ? GetHeightTotalItem(r - 1) : 0;
 
         var pt = new Vector2(a / 2 + x0 + beforeX + space.X * (c + 1), b / 2 + y0 + beforeY + space.Y * (r + 1));
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"GetItemPostion:item_w={a} item_h={b} pt=({pt.X}, {pt.Y})"));
         return pt;
     }
 }

@@ -32,7 +32,6 @@ public sealed class LayOutGrid : LayOutBase
             int c = dispLayHorizontal == DispLayHorizontal.LEFT_TO_RIGHT ? m : col - 1 - m;
             var pt = GetItemPostion(child, r, c);
             LayoutUtil.SetPosition(child, pt);
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"GetItemPostion:idx={n} r={r} c={c} pt=({pt.X}, {pt.Y})"));
             n++;
         }
     }

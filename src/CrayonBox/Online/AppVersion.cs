@@ -153,8 +153,8 @@ public sealed class AppVersion
         _ => "",
     };
 
-    /// <summary>The rating page of the store this build came from (the settings row).</summary>
-    public void GotoComment()
+    /// <summary>The store whose rating page the settings row opens.</summary>
+    static string CommentStore()
     {
         string store = Source.APPSTORE;
         if (Common.isAndroid)
@@ -162,6 +162,28 @@ public sealed class AppVersion
             string ch = Config.main.channel;
             if (ch == Source.HUAWEI || ch == Source.XIAOMI || ch == Source.TAPTAP) store = ch;
         }
+        return store;
+    }
+
+    /// <summary>
+    /// Whether the rating row leads anywhere: the app has an id in that store (not blank, not "0")
+    /// and the page's address is a real one.
+    /// </summary>
+    public bool hasCommentPage
+    {
+        get
+        {
+            string store = CommentStore();
+            string id = Config.main.GetAppIdOfStore(store);
+            if (Common.isBlankString(id) || id.Trim() == "0") return false;
+            return OnlineAddress.IsReal(GetUrlOfComment(store));
+        }
+    }
+
+    /// <summary>The rating page of the store this build came from (the settings row).</summary>
+    public void GotoComment()
+    {
+        string store = CommentStore();
         string url = GetUrlOfComment(store);
         string market = MarketPackage(store);
         string package = Common.GetAppPackage();

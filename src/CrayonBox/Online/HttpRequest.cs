@@ -36,7 +36,29 @@ public sealed class HttpRequest
     // Requests sent before anyone asked (at start-up, while the window opens), by URL.
     static readonly Dictionary<string, (HttpRequestMessage message, Task<HttpAnswer> answer)> early = new();
 
+    // Cancelled (and replaced) when a parent switches online off: what is in flight stops.
+    static CancellationTokenSource stopAll = new();
+
     static HttpRequest() => Engine.Engine.resetHooks += () => { lock (early) early.Clear(); };
+
+    /// <summary>Stops every request in flight; their owners hear a failure in a later frame.</summary>
+    public static void CancelAll()
+    {
+        CancellationTokenSource old;
+        lock (early)
+        {
+            early.Clear();
+            old = stopAll;
+            stopAll = new CancellationTokenSource();
+        }
+        // Not disposed: a request starting on another thread may still link to its token.
+        old.Cancel();
+    }
+
+    static CancellationToken StopToken()
+    {
+        lock (early) return stopAll.Token;
+    }
 
     public HttpRequest(OnHttpRequestFinishedDelegate? callback) => Callback = callback;
 
@@ -46,13 +68,15 @@ public sealed class HttpRequest
     /// </summary>
     public static void Prefetch(string url)
     {
+        if (!OnlineSwitch.isOn) return;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return;
         lock (early)
         {
             if (early.ContainsKey(url)) return;
             var message = new HttpRequestMessage(HttpMethod.Get, uri);
             var timeout = OnlineSettings.main.requestTimeout;
-            early[url] = (message, Task.Run(() => Fetch(message, timeout)));
+            var stop = stopAll.Token;
+            early[url] = (message, Task.Run(() => Fetch(message, timeout, stop)));
         }
     }
 
@@ -93,8 +117,14 @@ public sealed class HttpRequest
                 return;
             }
         }
-        Log.Info("HTTPRequest:url=" + url);
         var dispatcher = Engine.Engine.dispatcher;
+        if (!OnlineSwitch.isOn)
+        {
+            // Nothing leaves the machine until a parent allows it; the owner hears a failure, as offline.
+            dispatcher.Enqueue(() => OnRequestFinished(null, null, HttpAnswer.Failed("online is off")));
+            return;
+        }
+        Log.Info("HTTPRequest:url=" + url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             // Still answered in a later frame, as any failure, so callers see one order of events.
@@ -111,18 +141,20 @@ public sealed class HttpRequest
         var message = new HttpRequestMessage(HttpMethod.Get, uri);
         reqHttp = message;
         var timeout = OnlineSettings.main.requestTimeout;
+        var stopToken = StopToken();
         // The dispatcher of this run is kept: after an engine reset a late answer goes nowhere.
         _ = Task.Run(async () =>
         {
-            var answer = await Fetch(message, timeout);
+            var answer = await Fetch(message, timeout, stopToken);
             dispatcher.Enqueue(() => OnRequestFinished(message, uri, answer));
         });
     }
 
     /// <summary>Runs on a worker thread; never throws. It logs nothing: the log is the main thread's.</summary>
-    static async Task<HttpAnswer> Fetch(HttpRequestMessage message, TimeSpan timeout)
+    static async Task<HttpAnswer> Fetch(HttpRequestMessage message, TimeSpan timeout, CancellationToken stop)
     {
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        cts.CancelAfter(timeout);
         try
         {
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token);
@@ -141,6 +173,7 @@ public sealed class HttpRequest
         }
         catch (OperationCanceledException)
         {
+            if (stop.IsCancellationRequested) return HttpAnswer.Failed("online switched off");
             return HttpAnswer.Failed("timeout seconds=" + timeout.TotalSeconds);
         }
         catch (Exception e)

@@ -75,7 +75,11 @@ public sealed class IPInfo
                 && TryText(root, "country", out country)
                 && TryText(root, "city", out city)
                 && TryText(root, "region", out region))
+            {
+                // Some services give a code in "country" and the name beside it.
+                if (TryText(root, "country_name", out string name) && name.Length > 0) country = name;
                 return true;
+            }
             Log.Info("IPInfo ParseData no country, city and region");
         }
         catch (JsonException e)

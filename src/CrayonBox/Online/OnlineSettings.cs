@@ -29,8 +29,11 @@ public sealed class OnlineSettings
     /// <summary>A request with no complete answer after this long reports failure.</summary>
     public double requestTimeoutSeconds = DEFAULT_TIMEOUT_SECONDS;
 
-    /// <summary>The IP-geolocation service; plain HTTP, asked for "/json".</summary>
-    public string ipInfoUrl = "http://ip-api.com";
+    /// <summary>
+    /// The IP-geolocation service, asked for "/json" over HTTPS; any service answering "country"
+    /// (or "country_name"), "city" and "region" will do.
+    /// </summary>
+    public string ipInfoUrl = "https://ipapi.co";
 
     public string xiaomiStoreUrl = "https://app.mi.com";
     public string taptapUrl = "https://www.taptap.cn";
@@ -45,8 +48,8 @@ public sealed class OnlineSettings
     public string huaweiStoreUrl = "https://appgallery.huawei.com";
     public string microsoftStoreUrl = "https://www.microsoft.com";
 
-    /// <summary>Our own version server for the Huawei channel; plain HTTP on port 8080. No host is set up yet.</summary>
-    public string versionServerUrl = "http://version.crayonbox.invalid:8080";
+    /// <summary>Our own version server for the Huawei channel. No host is set up yet.</summary>
+    public string versionServerUrl = "https://version.crayonbox.invalid";
 
     /// <summary>The cloud storage holding the app lists of the app centre. No host is set up yet.</summary>
     public string appListUrl = "https://storage.crayonbox.invalid";
@@ -54,6 +57,9 @@ public sealed class OnlineSettings
     /// <summary>The signed app-list URL's "sign" (32 lower-case hex digits) and "t" (10-digit time stamp).</summary>
     public string appListSign = "";
     public string appListTime = "";
+
+    /// <summary>Whether an app list of our other apps can be asked for at all (a real host, not a placeholder).</summary>
+    public bool hasAppListHost => OnlineAddress.IsReal(appListUrl);
 
     public TimeSpan requestTimeout => TimeSpan.FromSeconds(requestTimeoutSeconds);
 

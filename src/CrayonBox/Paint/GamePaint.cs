@@ -347,9 +347,11 @@ public sealed class GamePaint : Component
     }
 
     /// <summary>Sizes the touch box to the picture, then <see cref="Init"/> and <see cref="LayOut"/>; a picture that does not load leaves the painting as it is.</summary>
-    public bool UpdateGamePic(string path)
+    public bool UpdateGamePic(string path) => UpdateGamePic(TextureCache.main.Load(path), path);
+
+    /// <summary>The same with the page's picture already decoded (its size is all that is read), so it is not decoded and cached a second time.</summary>
+    public bool UpdateGamePic(Texture2D? tex, string path)
     {
-        var tex = TextureCache.main.Load(path);
         if (tex == null)
         {
             Log.Info($"GamePaint UpdateGamePic failed path={path}: the painting is kept");
@@ -655,27 +657,48 @@ public sealed class GamePaint : Component
     /// JPEG for a path ending in "jpg". True when the file was written; a failure is logged, leaves
     /// no partial file and keeps <see cref="isHasSave"/> false, so leaving still asks.
     /// </summary>
+    /// <summary>Writes the painting as <see cref="SaveImage"/> does, as a copy: the page still counts as unsaved if it was.</summary>
+    public bool SaveCopy(string path)
+    {
+        bool saved = isHasSave;
+        bool ok = SaveImage(path);
+        isHasSave = saved;
+        return ok;
+    }
+
     public bool SaveImage(string path)
+    {
+        var tex = TakePicture(path);
+        if (tex == null) return false;
+        bool ok = TextureUtil.SaveTextureToFile(tex, path);
+        tex.Dispose();
+        Log.Info($"GamePaint SaveImage {(ok ? "done" : "failed")} path={path} width={tex.width} height={tex.height}");
+        if (ok) isHasSave = true;
+        return ok;
+    }
+
+    /// <summary>
+    /// The picture a save writes (the paper's area of the page, paint with the line drawing on top,
+    /// straight alpha), read back now; its pixels live on the CPU only, so any thread may encode
+    /// and dispose it. Null (logged with the path it was meant for) when there is nothing to read.
+    /// </summary>
+    public Texture2D? TakePicture(string path)
     {
         var page = ComposePage();
         if (page == null)
         {
             Log.Info($"GamePaint SaveImage failed path={path} reason=no-paint-texture");
-            return false;
+            return null;
         }
         var (x, y, w, h) = SaveRect(GetUVRectOfPaint(), page.width, page.height);
         var tex = TextureUtil.ReadBackTexture(page, TextureFormat.ARGB32, new Rect(x, y, w, h));
         if (tex == null)
         {
             Log.Info($"GamePaint SaveImage failed path={path} reason=read-back rect={x},{y},{w},{h}");
-            return false;
+            return null;
         }
         Unpremultiply(tex);
-        bool ok = TextureUtil.SaveTextureToFile(tex, path);
-        tex.Dispose();
-        Log.Info($"GamePaint SaveImage {(ok ? "done" : "failed")} path={path} width={w} height={h}");
-        if (ok) isHasSave = true;
-        return ok;
+        return tex;
     }
 
     /// <summary>

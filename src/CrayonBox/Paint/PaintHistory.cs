@@ -91,7 +91,7 @@ public sealed class PaintHistory : IDisposable
         if (_before == null || !_before.isCreated || _before.width != paint.width || _before.height != paint.height)
         {
             _before?.Release();
-            _before = RenderTexture.Create(paint.width, paint.height, depth: false);
+            _before = RenderTexture.Create(paint.width, paint.height);
             if (_before != null) _before.name = "HistoryBefore";
         }
         if (_before == null || !paint.isCreated) return;
@@ -226,7 +226,7 @@ public sealed class PaintHistory : IDisposable
 
     private static RenderTexture? Copy(RenderTexture src, PixelRect r)
     {
-        var rt = RenderTexture.Create(r.width, r.height, depth: false);
+        var rt = RenderTexture.Create(r.width, r.height);
         if (rt == null) return null;
         rt.name = "HistoryStep";
         rt.BlitPart(src, new Rect((float)r.x / src.width, (float)r.y / src.height, (float)r.width / src.width, (float)r.height / src.height),

@@ -77,8 +77,6 @@ public sealed class PaintLine : Component
     /// <summary>Adds a world point to the stroke (in this node's space, z = 0) and draws.</summary>
     public void AddPoint(Vector3 pos)
     {
-        // The line is built only when someone reads the log.
-        if (Log.listener != null || !Log.quiet) Log.Info($"PaintLine AddPoint pos={pos}");
         var local = node.InverseTransformPoint(pos);
         listPointCur.Add(new Vector3(local.X, local.Y, 0));
         Draw();

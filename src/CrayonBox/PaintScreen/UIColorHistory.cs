@@ -8,7 +8,7 @@ using CrayonBox.Widgets;
 
 namespace CrayonBox.PaintScreen;
 
-/// <summary>The saved paintings as a grid of thumbnails, newest first, with a button that clears them all.</summary>
+/// <summary>The saved paintings as a grid of thumbnails, last saved first, with a button that clears them all.</summary>
 public class UIColorHistory : UIView, ITableViewDataSource
 {
     public const string PATH_CELL_ITEM = "AppCommon/Prefab/History/UIColorHistoryCellItem";
@@ -61,12 +61,8 @@ public class UIColorHistory : UIView, ITableViewDataSource
             textDB.text = Language.main.GetString("HISTORY_DB_EMPTY");
             textDB.node.SetActive(false);
         }
-        btnCleanDB?.SetActive(true);
-        if (DBColor.main.DBEmpty())
-        {
-            textDB?.node.SetActive(true);
-            btnCleanDB?.SetActive(false);
-        }
+        // Decided when the rows arrive (UpdateList): the database is read off the frame.
+        btnCleanDB?.SetActive(false);
     }
 
     protected override void Start()
@@ -94,10 +90,35 @@ public class UIColorHistory : UIView, ITableViewDataSource
         texBg = null;
     }
 
+    /// <summary>True while the rows are being read.</summary>
+    public bool isLoading { get; private set; }
+
+    /// <summary>False when the rows could not be read (a locked or unusable database).</summary>
+    public bool isReadable { get; private set; } = true;
+
+    /// <summary>
+    /// Reads the rows on the store's worker and shows them when they come: the empty message for
+    /// none, the could-not-be-read message when the database failed, else the thumbnails.
+    /// </summary>
     public void UpdateList()
     {
-        listItem = DBColor.main.GetAllItem();
+        isLoading = true;
+        StoreWorker.Run<List<DBItemInfo>?>(() => DBColor.main.TryGetAllItem(out var rows) ? rows : null, null, ShowRows);
+    }
+
+    void ShowRows(List<DBItemInfo>? rows)
+    {
+        if (isDestroyed) return;
+        isLoading = false;
+        isReadable = rows != null;
+        listItem = rows ?? new List<DBItemInfo>();
         totalItem = listItem.Count;
+        if (textDB != null)
+        {
+            textDB.text = Language.main.GetString(isReadable ? "HISTORY_DB_EMPTY" : "HISTORY_DB_UNREADABLE");
+            textDB.node.SetActive(totalItem == 0);
+        }
+        btnCleanDB?.SetActive(totalItem > 0);
         tableView?.ReloadData();
     }
 
@@ -118,10 +139,13 @@ public class UIColorHistory : UIView, ITableViewDataSource
     /// <summary>All rows go; the PNG files stay.</summary>
     public void ClearDB()
     {
-        DBColor.main.ClearDB();
-        listItem.Clear();
-        totalItem = 0;
-        tableView?.ReloadData();
+        StoreWorker.Run(() => DBColor.main.ClearDB(), false, ok =>
+        {
+            if (!ok || isDestroyed) return;
+            listItem.Clear();
+            totalItem = 0;
+            tableView?.ReloadData();
+        });
     }
 
     public void OnCellItemDidClick(UICellItemBase item)
@@ -140,11 +164,14 @@ public class UIColorHistory : UIView, ITableViewDataSource
     public void OnUIHistorySaveImageDidDelete(UIHistorySaveImage ui, int btnIndex)
     {
         if (btnIndex != UIHistorySaveImage.BTN_INDEX_DELETE || ui.itemInfo == null) return;
-        DBColor.main.DeleteItem(ui.itemInfo);
-        if (isDestroyed) return;
-        listItem.Remove(ui.itemInfo);
-        totalItem = listItem.Count;
-        tableView?.ReloadData();
+        var item = ui.itemInfo;
+        StoreWorker.Run(() => DBColor.main.DeleteItem(item), false, ok =>
+        {
+            if (!ok || isDestroyed) return;
+            listItem.Remove(item);
+            totalItem = listItem.Count;
+            tableView?.ReloadData();
+        });
     }
 
     float tableWidth => tableView?.node.rectTransform?.rect.width ?? 0;

@@ -26,6 +26,7 @@ public class UIGamePaint : UIGameBase
     public const string STR_KEYNAME_VIEWALERT_SAVE_TIPS = "STR_KEYNAME_VIEWALERT_SAVE_TIPS";
     public const string STR_KEYNAME_VIEWALERT_SAVE_FINISH = "STR_KEYNAME_VIEWALERT_SAVE_FINISH";
     public const string STR_KEYNAME_VIEWALERT_SAVE_FAIL = "STR_KEYNAME_VIEWALERT_SAVE_FAIL";
+    public const string STR_KEYNAME_VIEWALERT_SHARE = "STR_KEYNAME_VIEWALERT_SHARE";
     public const string STR_KEYNAME_VIEWALERT_DELETE_ALL = "keyname_viewalert_delete_all_paint";
     public const string KEY_STR_COLOR_PEN = "KEY_STR_COLOR_PEN";
     public const string KEY_STR_COLOR_FILL = "KEY_STR_COLOR_FILL";
@@ -107,7 +108,7 @@ public class UIGamePaint : UIGameBase
     {
         gamePaintTemplate = TemplateLoader.Load<GamePaint>(GamePaint.PATH_TEMPLATE);
         matPenColor = new Material(PaintShaders.PEN_COLOR) { blendMode = BlendMode.Replace };
-        btnShare?.SetActive(Config.main.isHaveShare);
+        btnShare?.SetActive(hasShare);
         objLayoutTopBar?.SetActive(false);
         bool land = Device.isLandscape;
         imagePenSel_H?.node.SetActive(land);
@@ -160,6 +161,9 @@ public class UIGamePaint : UIGameBase
         if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
         foreach (var t in tinted.Values) t.Dispose();
         tinted.Clear();
+        // The page's own pictures (loaded for this page, not cached) go with it.
+        foreach (var t in new[] { texPicFromFile, texPic, texPicOrign, texPicMask }) t?.Dispose();
+        texPicFromFile = texPic = texPicOrign = texPicMask = null;
     }
 
     // ----- T: textures -----
@@ -253,7 +257,7 @@ public class UIGamePaint : UIGameBase
         UpdateImagePenSelPosition(btnPen);
 
         gp.UpdateBg(PATH_PAINT_BG);
-        if (info == null || blankEntry != null || !gp.UpdateGamePic(info.pic)) StartBlankSurface(gp);
+        if (info == null || blankEntry != null || !gp.UpdateGamePic(texPicOrign, info.pic)) StartBlankSurface(gp);
         LayOut();
         session?.Close();
         session = new PaintingSession();
@@ -704,29 +708,70 @@ public class UIGamePaint : UIGameBase
     // ----- S, B, D -----
 
     /// <summary>
-    /// Saves the painting: the PNG first (a temporary file renamed into place), then the row.
-    /// A file that cannot be written touches no row and shows the failure notice.
+    /// Saves the painting: the picture is read now, then written off the frame (the PNG through a
+    /// temporary file renamed into place, then the row). "Saved" shows only when both are written;
+    /// otherwise the failure notice shows and the painting stays open and unsaved. <paramref name="then"/>
+    /// gets the outcome on the main thread. False when no save was started.
     /// </summary>
-    public bool DoBtnSave()
+    public bool DoBtnSave(Action<bool>? then = null)
     {
         var gp = gamePaint;
         var info = entry;
-        if (gp == null || !gp.isHasPaint || info == null) return false;
+        if (gp == null || !gp.isHasPaint || info == null || isSaving) return false;
         // The painting on the page names the row and the file: a continued one is updated, a new one never replaces another.
         var (id, path) = session?.SaveTarget() ?? (info.id, GameLevelParse.main.GetFileSave(info));
         info.infoDB.filesave = path;
         info.infoDB.id = id;
         info.infoDB.pic = info.pic;
-        if (!gp.SaveImage(path))
+        var picture = gp.TakePicture(path);
+        if (picture == null)
         {
-            ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FAIL", "STR_UIVIEWALERT_MSG_SAVE_FAIL", "STR_UIVIEWALERT_YES_SAVE_FAIL", STR_KEYNAME_VIEWALERT_SAVE_FAIL);
+            SaveFinished(gp, false, then);
             return false;
         }
-        if (DBColor.main.IsItemExist(info.infoDB)) DBColor.main.UpdateItemTime(info.infoDB);
-        else DBColor.main.AddItem(info.infoDB);
-        session?.Saved();
-        ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
+        isSaving = true;
+        PaintingStore.Save(picture, info.infoDB, ok =>
+        {
+            isSaving = false;
+            // The kept layer beside the album's painting follows it.
+            if (ok && !isDestroyed) session?.Saved();
+            SaveFinished(gp, ok, then);
+        });
         return true;
+    }
+
+    /// <summary>
+    /// Share on the desktop: past the parent gate, a copy of the painting goes into the pictures
+    /// folder, and the grown-up is told where, or which folder could not take it.
+    /// </summary>
+    // The desktop shares into the pictures folder, which every desktop has.
+    protected override bool hasShare => true;
+
+    public override void ShowShare()
+    {
+        Home.ParentGateViewController.RunGuarded(ShareCopy);
+    }
+
+    void ShareCopy()
+    {
+        var gp = gamePaint;
+        if (gp == null) return;
+        var (ok, where) = Platform.PictureShare.SaveCopy(gp.SaveCopy, ShellPlatform.now());
+        var l = Language.main;
+        string msg = string.Format(System.Globalization.CultureInfo.InvariantCulture, l.GetString(ok ? "STR_SHARE_SAVED" : "STR_SHARE_FAILED"), where);
+        ViewAlertManager.main.ShowFull(l.GetString("STR_SHARE_TITLE"), msg, l.GetString("STR_UIVIEWALERT_YES"), "", false, STR_KEYNAME_VIEWALERT_SHARE, null);
+    }
+
+    /// <summary>A save is under way: its answer has not come back yet.</summary>
+    public bool isSaving { get; private set; }
+
+    void SaveFinished(GamePaint gp, bool ok, Action<bool>? then)
+    {
+        if (isDestroyed) return;
+        if (ok && !gp.isDestroyed) gp.isHasSave = true;
+        if (ok) ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
+        else ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FAIL", "STR_UIVIEWALERT_MSG_SAVE_FAIL", "STR_UIVIEWALERT_YES_SAVE_FAIL", STR_KEYNAME_VIEWALERT_SAVE_FAIL);
+        then?.Invoke(ok);
     }
 
     static void ShowNotice(string title, string msg, string yes, string keyName)
@@ -737,6 +782,8 @@ public class UIGamePaint : UIGameBase
 
     public override void OnClickBtnBack()
     {
+        // Leaving waits for the save's answer.
+        if (isSaving) return;
         if (gamePaint != null && gamePaint.isHasPaint && !gamePaint.isHasSave)
         {
             ShowSaveQuestion(STR_KEYNAME_VIEWALERT_SAVE_TIPS);
@@ -757,8 +804,9 @@ public class UIGamePaint : UIGameBase
         }
         if (key == STR_KEYNAME_VIEWALERT_SAVE_TIPS)
         {
-            if (isYes) DoBtnSave();
-            base.OnClickBtnBack();
+            // Saved, then leave; a failed save keeps the painting open with the failure notice.
+            if (!isYes) base.OnClickBtnBack();
+            else DoBtnSave(ok => { if (ok) base.OnClickBtnBack(); });
         }
         if (key == STR_KEYNAME_VIEWALERT_SAVE && isYes) DoBtnSave();
     }

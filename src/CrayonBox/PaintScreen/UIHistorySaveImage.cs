@@ -20,6 +20,9 @@ public class UIHistorySaveImage : UIView
     public DBItemInfo? itemInfo;
     public OnUIHistorySaveImageDidDeleteDelegate? callBackDelete;
 
+    /// <summary>The largest side the picture is read at.</summary>
+    public const int PIC_SIDE = 2048;
+
     Texture2D? shown;
 
     protected override void Awake() => ShowBtnRetry(false);
@@ -32,18 +35,39 @@ public class UIHistorySaveImage : UIView
         shown = null;
     }
 
+    /// <summary>True while the picture is being read.</summary>
+    public bool isLoading { get; private set; }
+
+    /// <summary>Shows the row's picture, read off the frame at most at the board's size, so a huge picture costs little.</summary>
     public void UpdateItem(DBItemInfo info)
     {
         itemInfo = info;
-        var tex = File.Exists(info.filesave) ? LoadTexture.LoadFromFile(info.filesave) : null;
-        if (tex != null)
+        string path = info.filesave;
+        LayOut();
+        if (!File.Exists(path))
         {
+            Log.Info("UIHistorySaveImage UpdateItem no picture file=" + path);
+            return;
+        }
+        isLoading = true;
+        StoreWorker.Run(() => PngThumbnail.ReadAny(path, PIC_SIDE), null, tex =>
+        {
+            if (isDestroyed || itemInfo != info)
+            {
+                tex?.Dispose();
+                return;
+            }
+            isLoading = false;
+            if (tex == null)
+            {
+                Log.Info("UIHistorySaveImage UpdateItem no picture file=" + path);
+                return;
+            }
             shown?.Dispose();
             shown = tex;
             TextureUtil.UpdateImageTexture(imagePic, tex, true, Vector4.Zero);
-        }
-        else Log.Info("UIHistorySaveImage UpdateItem no picture file=" + info.filesave);
-        LayOut();
+            LayOut();
+        });
     }
 
     /// <summary>The picture's scale on a board of bw × bh.</summary>

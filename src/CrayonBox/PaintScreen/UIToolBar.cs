@@ -13,7 +13,7 @@ public class UIToolBar : UIView
     protected override void Awake()
     {
         btnDelLast?.SetActive(false);
-        btnShare?.SetActive(Config.main.isHaveShare);
+        btnShare?.SetActive(true);
     }
 
     protected override void Update()

@@ -1,12 +1,15 @@
 using System.Globalization;
 using CrayonBox.Engine;
+using Microsoft.Data.Sqlite;
 
 namespace CrayonBox.Storage;
 
 /// <summary>
-/// One table in one database file, with the few operations the app needs. Each operation opens
-/// the database, runs its statements and closes it again on every path. Values always travel as
-/// parameters; only the table and column names, which are code constants, are part of the text.
+/// One table in one database file, with the few operations the app needs. Every operation says
+/// whether it reached the file: a failure the back end logged or raised is false, never a quiet
+/// empty answer taken for success. Operations run one at a time (the store's worker and the main
+/// thread share the file). Values always travel as parameters; only the table and column names,
+/// which are code constants, are part of the text.
 /// </summary>
 public class DBBase
 {
@@ -21,11 +24,16 @@ public class DBBase
     /// </summary>
     public static bool useNativeSide;
 
+    private static readonly object gate = new();
+
     public string TABLE_NAME = "table_items";
     public DBToolBase dbTool = new();
     public string dbFileName = "";
     public bool isNeedCopyFromAsset;
     public int colLength;
+
+    /// <summary>The columns the table must have, when known; a file whose table differs is set aside.</summary>
+    public IReadOnlyList<string>? expectedColumns;
 
     /// <summary>The local clock that dates rows; tests set a fixed time.</summary>
     public Func<DateTime> clock = () => DateTime.Now;
@@ -36,41 +44,37 @@ public class DBBase
     public string dbFilePath => isNative ? dbFileName : Path.Combine(StoragePaths.dataFolder, dbFileName);
 
     /// <summary>Chooses and prepares the back end; on the native side the database stays open from here on.</summary>
-    public void CreateDb()
+    public bool CreateDb()
     {
         if (isNative)
         {
             dbTool = new DBToolSystem();
-            if (isNeedCopyFromAsset) dbTool.CopyFromAsset(dbFilePath);
-            dbTool.OpenDB(dbFilePath);
+            return Run("CreateDb", () =>
+            {
+                if (isNeedCopyFromAsset) dbTool.CopyFromAsset(dbFilePath);
+                dbTool.OpenDB(dbFilePath);
+            });
         }
-        else
-        {
-            dbTool = new DBToolLibrary();
-            // Creates the file when it is missing.
-            OpenDB();
-            CloseDB();
-        }
+        dbTool = new DBToolLibrary();
+        if (expectedColumns != null) dbTool.layout = new TableLayout(TABLE_NAME, expectedColumns);
+        // Creates (or heals) the file.
+        return Run("CreateDb", () => { });
     }
 
     /// <summary>Creates the table when it is missing; every column is of type text.</summary>
-    public void CreateTable(IReadOnlyList<string> item_col)
+    public bool CreateTable(IReadOnlyList<string> item_col)
     {
         colLength = item_col.Count;
         var types = new string[item_col.Count];
         Array.Fill(types, "text");
-        OpenDB();
-        try
+        return Run("CreateTable", () =>
         {
             if (!dbTool.IsExitTable(TABLE_NAME)) dbTool.CreateTable(TABLE_NAME, item_col, types);
-        }
-        finally
-        {
-            CloseDB();
-        }
+        });
     }
 
-    // The native side keeps its database open, so these do nothing there.
+    // The native side keeps its database open, so these do nothing there; the library keeps its
+    // one connection open between operations.
     public void OpenDB()
     {
         if (!isNative) dbTool.OpenDB(dbFilePath);
@@ -81,28 +85,31 @@ public class DBBase
         if (!isNative) dbTool.CloseDB();
     }
 
-    /// <summary>True when the table has no row.</summary>
-    public bool DBEmpty()
+    /// <summary>Closes the library's connection (a reset, or before the file is moved).</summary>
+    public void Release()
     {
-        OpenDB();
-        try
-        {
-            var info = dbTool.ExecuteQuery($"SELECT {SqlText.Name(KEY_id)} FROM {Table} ORDER BY {SqlText.Name(KEY_addtime)} DESC", false);
-            return !dbTool.MoveToNext(info);
-        }
-        finally
-        {
-            CloseDB();
-        }
+        lock (gate) dbTool.Release();
     }
 
-    /// <summary>Inserts a row: the id first, date and addtime last, the columns between empty.</summary>
-    public virtual void AddItem(DBItemInfo info)
+    /// <summary>True when the table has no row (or could not be read).</summary>
+    public bool DBEmpty()
+    {
+        bool empty = true;
+        Run("DBEmpty", () =>
+        {
+            var info = dbTool.ExecuteQuery($"SELECT {SqlText.Name(KEY_id)} FROM {Table} LIMIT 1", false);
+            empty = !dbTool.MoveToNext(info);
+        });
+        return empty;
+    }
+
+    /// <summary>Inserts a row: the id first, date and addtime last, the columns between empty. False when not written.</summary>
+    public virtual bool AddItem(DBItemInfo info)
     {
         if (colLength < 3)
         {
             Log.Info($"DBBase AddItem no table layout table={TABLE_NAME} colLength={colLength}");
-            return;
+            return false;
         }
         DateTime now = clock();
         var values = new string[colLength];
@@ -110,48 +117,21 @@ public class DBBase
         values[0] = info.id;
         values[colLength - 2] = DateText(now);
         values[colLength - 1] = AddTimeMilliseconds(now);
-        OpenDB();
-        try
-        {
-            dbTool.InsertInto(TABLE_NAME, values);
-        }
-        finally
-        {
-            CloseDB();
-        }
+        return Run("AddItem", () => dbTool.InsertInto(TABLE_NAME, values));
     }
 
-    /// <summary>Whether a row with this id exists.</summary>
+    /// <summary>Whether a row with this id exists (false also when the table could not be read).</summary>
     public bool IsItemExist(DBItemInfo info)
     {
-        OpenDB();
-        try
-        {
-            var sql = dbTool.ExecuteQuery($"SELECT * FROM {Table} WHERE {SqlText.Name(KEY_id)} = ?1", false, info.id);
-            if (!dbTool.MoveToFirst(sql)) return false;
-            int count = 1;
-            while (dbTool.MoveToNext(sql)) count++;
-            Log.Info($"DBBase IsItemExist id={info.id} count={count}");
-            return true;
-        }
-        finally
-        {
-            CloseDB();
-        }
+        bool found = false;
+        Run("IsItemExist", () => found = HasRow(info.id));
+        return found;
     }
 
-    /// <summary>Deletes every row with this id.</summary>
-    public void DeleteItem(DBItemInfo info)
+    /// <summary>Deletes every row with this id; false when the file was not reached.</summary>
+    public bool DeleteItem(DBItemInfo info)
     {
-        OpenDB();
-        try
-        {
-            dbTool.ExecSQL($"DELETE FROM {Table} WHERE {SqlText.Name(KEY_id)} = ?1", info.id);
-        }
-        finally
-        {
-            CloseDB();
-        }
+        return Run("DeleteItem", () => dbTool.ExecSQL($"DELETE FROM {Table} WHERE {SqlText.Name(KEY_id)} = ?1", info.id));
     }
 
     /// <summary>Fills the row record from the current row: the id only here.</summary>
@@ -160,50 +140,96 @@ public class DBBase
         info.id = dbTool.GetString(infosql, KEY_id);
     }
 
-    /// <summary>All rows, newest addtime first (ordered as text).</summary>
+    /// <summary>All rows, last saved first (empty when the table could not be read).</summary>
     public List<DBItemInfo> GetAllItem()
     {
-        var list = new List<DBItemInfo>();
-        OpenDB();
-        try
+        TryGetAllItem(out var list);
+        return list;
+    }
+
+    /// <summary>
+    /// All rows, last saved first: by the time in addtime (milliseconds, or the seconds of rows
+    /// written by older versions), a later insert first on equal times. False when not read.
+    /// </summary>
+    public bool TryGetAllItem(out List<DBItemInfo> list)
+    {
+        var rows = new List<DBItemInfo>();
+        bool ok = Run("GetAllItem", () =>
         {
-            var sql = dbTool.ExecuteQuery($"SELECT * FROM {Table} ORDER BY {SqlText.Name(KEY_addtime)} DESC", false);
+            var sql = dbTool.ExecuteQuery($"SELECT * FROM {Table}", false);
             for (bool row = dbTool.MoveToFirst(sql); row; row = dbTool.MoveToNext(sql))
             {
                 var info = new DBItemInfo();
                 ReadInfo(info, sql);
-                list.Add(info);
+                rows.Add(info);
             }
-        }
-        finally
-        {
-            CloseDB();
-        }
-        return list;
+        });
+        rows.Reverse();
+        var times = new Dictionary<DBItemInfo, long>(ReferenceEqualityComparer.Instance);
+        foreach (var r in rows) times[r] = AddTimeAsMilliseconds(r.addtime);
+        // A stable sort keeps the later insert first among equal times.
+        list = rows.OrderByDescending(r => times[r]).ToList();
+        if (!ok) list.Clear();
+        return ok;
     }
 
-    /// <summary>Deletes all rows; the saved pictures stay on disk.</summary>
-    public void ClearDB()
+    /// <summary>Deletes all rows; the saved pictures stay on disk. False when the file was not reached.</summary>
+    public bool ClearDB()
     {
-        OpenDB();
-        try
-        {
-            dbTool.DeleteContents(TABLE_NAME);
-        }
-        finally
-        {
-            CloseDB();
-        }
+        return Run("ClearDB", () => dbTool.DeleteContents(TABLE_NAME));
+    }
+
+    /// <summary>
+    /// The moment an addtime text names, in milliseconds since 0001-01-01: the milliseconds form
+    /// as it is, the seconds form (older time updates; fewer than 13 digits) times 1000; text that
+    /// is no number counts as the oldest.
+    /// </summary>
+    public static long AddTimeAsMilliseconds(string addtime)
+    {
+        if (!long.TryParse(addtime, NumberStyles.None, CultureInfo.InvariantCulture, out long v)) return 0;
+        return v < 1_000_000_000_000L ? v * 1000 : v;
     }
 
     protected string Table => SqlText.Name(TABLE_NAME);
 
+    /// <summary>Whether a row with this id exists; call inside <see cref="Run"/>.</summary>
+    protected bool HasRow(string id)
+    {
+        var sql = dbTool.ExecuteQuery($"SELECT {SqlText.Name(KEY_id)} FROM {Table} WHERE {SqlText.Name(KEY_id)} = ?1", false, id);
+        return dbTool.MoveToFirst(sql);
+    }
+
+    /// <summary>
+    /// Opens, runs the statements, closes, on every path, one operation at a time. True only when
+    /// nothing failed: no failure the back end logged and no exception it raised.
+    /// </summary>
+    protected bool Run(string what, Action body)
+    {
+        lock (gate)
+        {
+            int before = dbTool.failures;
+            try
+            {
+                OpenDB();
+                // No file to talk to: one logged failure is enough.
+                if (dbTool.failures == before) body();
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Info($"DBBase {what} failed table={TABLE_NAME} error={e.Message}");
+                return false;
+            }
+            finally
+            {
+                CloseDB();
+            }
+            return dbTool.failures == before;
+        }
+    }
+
     /// <summary>Year "." month "." day, no leading zeros: 7 March of year Y is "Y.3.7".</summary>
     protected static string DateText(DateTime t) => string.Create(CultureInfo.InvariantCulture, $"{t.Year}.{t.Month}.{t.Day}");
 
-    /// <summary>Milliseconds since 0001-01-01 on the local clock, the form written on insert.</summary>
+    /// <summary>Milliseconds since 0001-01-01 on the local clock, the form written on insert and on a time update.</summary>
     protected static string AddTimeMilliseconds(DateTime t) => (t.Ticks / TimeSpan.TicksPerMillisecond).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Seconds since 0001-01-01, the form written on a time update; a prefix of the milliseconds form.</summary>
-    protected static string AddTimeSeconds(DateTime t) => (t.Ticks / TimeSpan.TicksPerSecond).ToString(CultureInfo.InvariantCulture);
 }

@@ -10,6 +10,15 @@ namespace CrayonBox.Storage;
 /// </summary>
 public class DBToolBase
 {
+    /// <summary>Failures the back end met and logged instead of raising; a caller compares it before and after.</summary>
+    public int failures;
+
+    /// <summary>The table the file must hold, checked when it is opened (library back end).</summary>
+    public TableLayout? layout;
+
+    /// <summary>Closes what <see cref="CloseDB"/> keeps open between operations.</summary>
+    public virtual void Release() { }
+
     /// <summary>Places a prepared database file (native back end only).</summary>
     public virtual void CopyFromAsset(string dbfile) { }
 

@@ -16,7 +16,10 @@ public class DBToolSystem : DBToolBase
 
     public override SqlInfo ExecuteQuery(string sqlQuery, bool isStep, params string[] args)
     {
-        return new SqlInfo(sqlQuery) { cursor = Sql.Query(sqlQuery, args) };
+        var info = new SqlInfo(sqlQuery) { cursor = Sql.Query(sqlQuery, args) };
+        // The native side answers a failed query with no cursor (and a log line of its own).
+        if (info.cursor == null) failures++;
+        return info;
     }
 
     public override void ExecSQL(string sqlQuery, params string[] args) => Sql.ExecSQL(sqlQuery, args);

@@ -5,7 +5,8 @@ namespace CrayonBox.Widgets;
 /// <summary>
 /// A time-driven effect on a target node. It starts paused; <see cref="Run"/> starts it. Each
 /// frame it advances its percentage of <see cref="duration"/> (unless it keeps its own clock),
-/// updates, and past 100 % either loops or completes and removes itself.
+/// updates, and past 100 % either loops or completes and removes itself. A loop rests at the end of
+/// a pass once nobody has touched the app for a few seconds, and goes on at the next input.
 /// </summary>
 public class ActionBase : Component
 {
@@ -21,6 +22,9 @@ public class ActionBase : Component
     public bool reverse;
     public bool isPaused;
     public OnActionCompleteDelegate? callbackComplete;
+
+    /// <summary>Whether a loop is resting while the app is untouched.</summary>
+    public bool isResting { get; private set; }
 
     /// <summary>The node the effect works on: the target, else the action's own node.</summary>
     protected Node targetNode => target ?? node;
@@ -49,6 +53,11 @@ public class ActionBase : Component
     protected override void Update()
     {
         if (isPaused) return;
+        if (isResting)
+        {
+            if (Engine.Engine.redraw.idle) return;
+            isResting = false;
+        }
         if (isUpdateByPercent)
         {
             runningTime += Time.deltaTime;
@@ -69,6 +78,7 @@ public class ActionBase : Component
         {
             runningTime = 0;
             percentage = 0;
+            isResting = Engine.Engine.redraw.idle;
             return;
         }
         isPaused = true;

@@ -58,8 +58,12 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(_source.isPlaying);
         Assert.InRange(_source.time, 0f, 0.5f);
         Assert.Equal(100 * Frame % 0.5f, _source.time, 3);
+        // A still window, stepping rarely, wakes when the loop comes round again.
+        Assert.Equal(Time.time + 0.5f - _source.time, Engine.nextWake, 3);
 
         _source.Stop();
+        Steps(1);
+        Assert.Equal(float.PositiveInfinity, Engine.nextWake);
         Assert.False(_source.isPlaying);
         Assert.Equal(new[] { ("Speaker", "half", AudioAction.Loop), ("Speaker", "half", AudioAction.Stop) }, Heard());
     }

@@ -68,11 +68,14 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, writes);
 
         Engine.Step(1 / 60f);
+        store.WaitForWrites();
         Assert.Equal(1, writes);
         Engine.Step(1 / 60f);
+        store.WaitForWrites();
         Assert.Equal(1, writes);
         store.SetInt("k0", 0); // unchanged value: nothing to write
         Engine.Step(1 / 60f);
+        store.WaitForWrites();
         Assert.Equal(1, writes);
     }
 
@@ -85,6 +88,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Engine.Reset();
         store.SetInt("b", 2);
         Engine.Step(1 / 60f);
+        store.WaitForWrites();
         Assert.Equal(2, new PreferenceStore(file).GetInt("b"));
     }
 
@@ -95,6 +99,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("level", 12);
         store.SetString("last", "owl");
         Engine.Step(1 / 60f);
+        store.WaitForWrites();
         // No Save, no exit: whatever a killed process leaves is what is on disk now.
         var afterKill = new PreferenceStore(file);
         Assert.Equal(12, afterKill.GetInt("level"));
@@ -138,11 +143,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("{\"int\":{\"a\":1},\"string\":{\"b\":\"x")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"int\":[1]}")]
-    [InlineData("{\"int\":{\"a\":1.5}}")]
-    [InlineData("{\"int\":{\"a\":99999999999}}")]
-    [InlineData("{\"float\":{\"a\":\"soft\"}}")]
-    [InlineData("{\"string\":{\"a\":3}}")]
     public void ADamagedFileIsSetAsideAndTheDefaultsApply(string content)
     {
         File.WriteAllText(file, content);
@@ -161,6 +161,102 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("a", 6);
         store.Save();
         Assert.Equal(6, new PreferenceStore(file).GetInt("a"));
+    }
+
+    // Each file holds one value (or section) of the wrong kind under "a" beside good ones.
+    [Theory]
+    [InlineData("{\"int\":[1],\"float\":{\"f\":2.5},\"string\":{\"lang\":\"en\"}}")]
+    [InlineData("{\"int\":{\"a\":1.5,\"sound\":1},\"float\":{\"f\":2.5},\"string\":{\"lang\":\"en\"}}")]
+    [InlineData("{\"int\":{\"a\":99999999999,\"sound\":1},\"float\":{\"f\":2.5},\"string\":{\"lang\":\"en\"}}")]
+    [InlineData("{\"int\":{\"sound\":1},\"float\":{\"f\":2.5,\"a\":\"soft\"},\"string\":{\"lang\":\"en\"}}")]
+    [InlineData("{\"int\":{\"sound\":1},\"float\":{\"f\":2.5},\"string\":{\"lang\":\"en\",\"a\":3}}")]
+    public void AValueOfTheWrongKindGivesItsDefaultAndKeepsEveryOtherKey(string content)
+    {
+        File.WriteAllText(file, content);
+        using var log = new LogCapture();
+
+        var store = new PreferenceStore(file);
+        Assert.Equal(5, store.GetInt("a", 5));
+        Assert.Equal(7f, store.GetFloat("a", 7f));
+        Assert.Equal("d", store.GetString("a", "d"));
+        Assert.Equal(2.5f, store.GetFloat("f"));
+        Assert.Equal("en", store.GetString("lang"));
+        if (!content.StartsWith("{\"int\":[")) Assert.Equal(1, store.GetInt("sound"));
+
+        Assert.NotEmpty(log.Matching("Preferences Load default", file));
+        Assert.Empty(Directory.GetFiles(_tmp.path, Preferences.fileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsLeftByteForByteAndTheRunUsesDefaults()
+    {
+        byte[] original = "{\"int\":{\"STR_KEY_LANGUAGE\":10}}"u8.ToArray();
+        File.WriteAllBytes(file, original);
+        PreferenceStore.readFile = _ => throw new UnauthorizedAccessException("permission denied");
+        try
+        {
+            using var log = new LogCapture();
+            var store = new PreferenceStore(file);
+            Assert.Equal(0, store.GetInt("STR_KEY_LANGUAGE"));
+            store.SetInt("STR_KEY_LANGUAGE", 1);
+            Engine.Step(1 / 60f);
+            store.WaitForWrites();
+            Assert.False(store.Save());
+            // Kept for the run, in memory.
+            Assert.Equal(1, store.GetInt("STR_KEY_LANGUAGE"));
+            Assert.Single(log.Matching("Preferences Load failed", file));
+        }
+        finally
+        {
+            PreferenceStore.readFile = File.ReadAllBytes;
+        }
+        Assert.Equal(original, File.ReadAllBytes(file));
+        Assert.Equal([file], Directory.GetFiles(_tmp.path));
+    }
+
+    [Fact]
+    public void A_large_file_is_written_off_the_frame_and_bursts_write_the_newest_values()
+    {
+        var store = new PreferenceStore(file);
+        string big = new('x', 50 << 20);
+        using var entered = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        int writes = 0, writerThread = 0;
+        // Hold the first write until the frames have gone on: the frame must not wait for it.
+        FileStore.beforeReplace = tmp =>
+        {
+            if (!tmp.StartsWith(file)) return;
+            writes++;
+            writerThread = Environment.CurrentManagedThreadId;
+            entered.Set();
+            gate.Wait(TimeSpan.FromSeconds(30));
+        };
+        try
+        {
+            store.SetString("big", big);
+            Engine.Step(1 / 60f);
+            Assert.True(entered.Wait(TimeSpan.FromSeconds(30)));
+            for (int i = 0; i < 5; i++)
+            {
+                store.SetInt("n", i);
+                Engine.Step(1 / 60f);
+            }
+            Assert.True(store.hasUnsavedChanges);
+            gate.Set();
+            store.WaitForWrites();
+        }
+        finally
+        {
+            gate.Set();
+            FileStore.beforeReplace = null;
+        }
+        Assert.NotEqual(Environment.CurrentManagedThreadId, writerThread);
+        // The first write, then one more with the newest values of the burst.
+        Assert.Equal(2, writes);
+        var back = new PreferenceStore(file);
+        Assert.Equal(4, back.GetInt("n"));
+        Assert.Equal(big.Length, back.GetString("big").Length);
     }
 
     [Fact]

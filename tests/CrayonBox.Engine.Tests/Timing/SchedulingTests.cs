@@ -99,7 +99,8 @@ public class SchedulingTests
         Steps(4);
         Assert.Equal(0f, n.localPosition.Y, 3);
         Assert.Equal(1, passes);
-        Steps(60);
+        // Someone is using the app (an untouched one lets endless loops rest).
+        for (int i = 0; i < 60; i++) { Input.FeedPointerMove(new Vector2(i, 0)); Steps(1); }
         Assert.Equal(11, passes);
         Assert.False(seq.isDone);
         seq.Kill();

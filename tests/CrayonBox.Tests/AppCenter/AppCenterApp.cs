@@ -10,7 +10,7 @@ using CrayonBox.Tests.Home;
 namespace CrayonBox.Tests.AppCenter;
 
 /// <summary>
-/// The real app with its app lists at a test server: the version check already passed (unless
+/// The real app with its app lists at a test server: online allowed and the version check already passed (unless
 /// told otherwise), browser opens recorded instead of made, the painting shaders registered for
 /// the icon corners, and a parent gate that always asks 3 × 4.
 /// </summary>
@@ -20,13 +20,14 @@ internal sealed class AppCenterApp : IDisposable
     public readonly HomeApp app;
 
     /// <param name="editContent">Changes a copy of the shipped content (its folder) before the start.</param>
-    public AppCenterApp(int w, int h, string listHost, bool checkFinished = true, Action<string>? editContent = null)
+    public AppCenterApp(int w, int h, string listHost, bool checkFinished = true, Action<string>? editContent = null, bool online = true)
     {
         app = new HomeApp(w, h, HomeLanguage.CODE_CHINESE, copyContent: editContent != null, prepare: a =>
         {
             if (editContent != null) editContent(a.content!);
             a.beforeScene = () =>
             {
+                if (online) ShellStore.store.SetInt(OnlineSwitch.KEY_ONLINE, 1);
                 if (checkFinished) ShellStore.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1);
                 // Still under review: the offline check would otherwise pass at start.
                 else HomeEnv.appCheckHasFinished = () => false;

@@ -112,28 +112,22 @@ public class AppCenterHomeTests
 
         Assert.Equal(new[] { "org.maker.stickers", "org.maker.puzzle" }, a.panel.listApp!.Select(e => e.id));
         Assert.DoesNotContain("/icon/9.png", server.targets);
-        // Two apps: the third place keeps its plate, and a tap there does nothing.
-        Assert.True(a.panel.btnAppIcon2!.imageBg!.node.activeInHierarchy);
-        a.app.Tap(a.panel.btnAppIcon2.node, 3);
-        Assert.False(a.gateShown);
+        // Two apps: no third tile.
+        Assert.False(a.panel.btnAppIcon2!.node.activeSelf);
+        Assert.True(a.panel.btnAppIcon1!.node.activeInHierarchy);
     }
 
     [Fact]
-    public void With_the_server_down_the_packed_list_is_used_and_the_plates_stay()
+    public void With_the_server_down_the_packed_list_offers_no_invented_apps_and_no_tile_shows()
     {
         using var a = new AppCenterApp(1080, 1920, "http://127.0.0.1:" + TestHttpServer.ClosedPort());
         var p = a.panel;
-        // The packed list's icons live on a host that never answers here.
-        Assert.True(a.Until(() => a.app.Logged("HttpRequest OnRequestFinished failed url=https://storage.crayonbox.invalid/AppCenter/icon/").Count == 3, 10));
+        Assert.True(a.Until(() => a.app.Logged("UIHomeAppCenter app list from file=ConfigData/app_center/applist_home_kids.json").Count == 1, 10));
+        a.driver.Step(3);
 
-        Assert.Equal(new[] { "org.crayonbox.stickers", "org.crayonbox.puzzle", "org.crayonbox.letters" }, p.listApp!.Select(e => e.id));
-        Assert.Single(a.app.Logged("UIHomeAppCenter app list from file=ConfigData/app_center/applist_home_kids.json"));
-        Assert.True(p.node.activeInHierarchy);
-        Assert.All(Icons(p), b =>
-        {
-            Assert.False(IconShown(b));
-            Assert.True(b.imageBg!.node.activeInHierarchy);
-        });
+        Assert.Empty(p.listApp!);
+        Assert.False(p.node.activeInHierarchy);
+        Assert.All(Icons(p), b => Assert.False(b.node.activeInHierarchy));
         a.Shot("home-offline-portrait");
     }
 
@@ -223,6 +217,23 @@ public class AppCenterHomeTests
         Assert.False(a.gateShown);
         Assert.Equal(new[] { "https://store.example/app0" }, a.opened);
         Assert.Contains("/AppCenter/applist_home_minigame.json?sign=&t=", server.targets);
+    }
+
+    [Theory]
+    // online allowed, list host, "more apps" shown
+    [InlineData(false, "server", false)]
+    [InlineData(true, "https://storage.crayonbox.invalid", false)]
+    [InlineData(true, "", false)]
+    [InlineData(true, "server", true)]
+    public void More_apps_is_offered_only_online_with_a_real_list_host(bool online, string host, bool shown)
+    {
+        using var server = Start(3);
+        using var a = new AppCenterApp(1920, 1080, host == "server" ? server.url : host, online: online);
+        a.Until(() => shown && Icons(a.panel).All(IconShown), 2);
+
+        Assert.Equal(shown, HomeApp.Find("BtnMore").activeInHierarchy);
+        Assert.Equal(shown, a.panel.node.activeInHierarchy);
+        if (!shown) Assert.Equal(0, server.hits);
     }
 
     [Fact]

@@ -59,18 +59,22 @@ public class MoreAppsTests
         a.Shot("more-" + tag);
     }
 
-    [Fact]
-    public void With_the_server_down_the_board_is_empty()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_server_down_or_an_empty_list_the_board_says_there_is_nothing(bool serverDown)
     {
-        using var a = new AppCenterApp(1080, 1920, "http://127.0.0.1:" + TestHttpServer.ClosedPort());
+        using var server = new TestHttpServer(new Reply(body: "{\"app\": []}"));
+        using var a = new AppCenterApp(1080, 1920, serverDown ? "http://127.0.0.1:" + TestHttpServer.ClosedPort() : server.url);
         var ui = Open(a);
-        Assert.True(a.Until(() => a.app.Logged("MoreAppParser OnHttpRequestFinished failed").Count == 1));
+        Assert.True(a.Until(() => ui.textEmpty!.node.activeSelf));
         a.driver.Step(3);
 
         Assert.Equal(0, ui.numRows);
         Assert.Empty(ui.tableView!.visibleCells);
         Assert.Contains("更多好玩的", HomeApp.VisibleTexts());
-        a.Shot("more-offline-portrait");
+        Assert.Contains("暂时没有其他应用", HomeApp.VisibleTexts());
+        if (serverDown) a.Shot("more-offline-portrait");
     }
 
     [Fact]
@@ -78,7 +82,9 @@ public class MoreAppsTests
     {
         using var server = AppCenterHomeTests.Start(3, target => target switch
         {
-            "/icon/0.png" => new Reply(bytes: AppLists.Icon(0), delayMs: 800),
+            // Long enough that the home's own request for it (whose answer the tile would then
+            // find cached) is still out when the tiles appear on a busy machine.
+            "/icon/0.png" => new Reply(bytes: AppLists.Icon(0), delayMs: 2500),
             "/icon/1.png" => new Reply(status: 404),
             _ => new Reply(bytes: AppLists.HugePngHeader()),
         });
@@ -88,7 +94,7 @@ public class MoreAppsTests
         var tiles = Tiles(ui);
         Assert.True(tiles[0].viewLoading!.node.activeSelf);
 
-        Assert.True(a.Until(() => PictureShown(tiles[0])));
+        Assert.True(a.Until(() => PictureShown(tiles[0]), 10));
         a.driver.Step(3);
         // The home's app centre below asks for the same icons.
         Assert.NotEmpty(a.app.Logged("ImageCodec Decode refused what=LoadTexture width=20000 height=20000 reason=size"));

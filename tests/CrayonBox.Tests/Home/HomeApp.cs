@@ -60,7 +60,16 @@ public sealed class HomeApp : IDisposable
         AppBoot.Wire();
         beforeScene?.Invoke();
         AppLaunch.BuildScene();
-        Assert.True(driver.StepUntil(() => home != null, 120), "the home screen did not appear");
+        // The version check may ask the network first, and its answer comes in the other thread's
+        // time: frames that draw nothing pass in no time, so wait (bounded) for it between them.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        bool shown = driver.StepUntil(() => home != null, 120);
+        while (!shown && waited.Elapsed.TotalSeconds < 10)
+        {
+            Thread.Sleep(5);
+            shown = driver.StepUntil(() => home != null, 1);
+        }
+        Assert.True(shown, "the home screen did not appear");
         // The play button rises into place.
         driver.StepSeconds(0.5f);
     }

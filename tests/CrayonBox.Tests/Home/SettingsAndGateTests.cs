@@ -11,14 +11,16 @@ namespace CrayonBox.Tests.Home;
 public class SettingsAndGateTests
 {
     [Theory]
-    [InlineData(false, new[] { 2, 3, 4 })]
-    [InlineData(true, new[] { 0, 1, 2, 3, 4 })]
-    public void Rows_follow_the_version_check(bool finished, int[] tags)
+    [InlineData(false, true, new[] { 2, 3, 4, 5 })]
+    [InlineData(true, true, new[] { 0, 1, 2, 3, 4, 5 })]
+    // No rating page to open: no rating row.
+    [InlineData(true, false, new[] { 1, 2, 3, 4, 5 })]
+    public void Rows_follow_the_version_check(bool finished, bool ratingPage, int[] tags)
     {
-        var rows = UISettingControllerBase.BuildRows(finished, "1.0.3", k => "<" + k + ">");
+        var rows = UISettingControllerBase.BuildRows(finished, ratingPage, "1.0.3", k => "<" + k + ">");
         Assert.Equal(tags, rows.Select(r => r.tag));
         Assert.Equal(Enumerable.Range(0, tags.Length), rows.Select(r => r.index));
-        if (finished) Assert.Equal("<STR_SETTING_VERSION>(1.0.3)", rows[1].title);
+        if (finished) Assert.Equal("<STR_SETTING_VERSION>(1.0.3)", rows.Single(r => r.tag == UISettingControllerBase.TAG_VERSION).title);
     }
 
     static UIHomeBase OpenSettings(HomeApp app)
@@ -28,17 +30,19 @@ public class SettingsAndGateTests
     }
 
     [Fact]
-    public void Before_the_check_three_rows_start_with_the_language_and_cycle_blue_orange_yellow()
+    public void Before_the_check_four_rows_start_with_the_language_cycle_blue_orange_yellow_and_end_with_online_off()
     {
         using var app = new HomeApp(1080, 1920);
-        // Still under review: the offline check would otherwise store the flag at start.
-        HomeEnv.appCheckHasFinished = () => false;
+        // A fresh data folder: online is off, so no check has run.
         OpenSettings(app);
         var s = SettingViewController.main.uiSetting!;
         var tiles = s.tableView!.visibleCells.Cast<UICellBase>().OrderBy(c => c.rowIndex).SelectMany(c => c.listItem).Cast<UISettingCellItem>().ToList();
-        Assert.Equal(new[] { "语言", "背景音乐", "按键音效" }, tiles.Select(t => t.textTitle!.text));
-        Assert.Equal(new[] { "IMAGE_CELL_BG_BLUE", "IMAGE_CELL_BG_ORINGE", "IMAGE_CELL_BG_YELLOW" }, tiles.Select(t => t.imageBg!.keyImage));
-        Assert.Equal(new[] { false, true, true }, tiles.Select(t => t.btnSwitch!.node.activeSelf));
+        Assert.Equal(new[] { "语言", "背景音乐", "按键音效", "联网：检查更新并显示我们的其他应用" }, tiles.Select(t => t.textTitle!.text));
+        Assert.Equal(new[] { "IMAGE_CELL_BG_BLUE", "IMAGE_CELL_BG_ORINGE", "IMAGE_CELL_BG_YELLOW", "IMAGE_CELL_BG_BLUE" }, tiles.Select(t => t.imageBg!.keyImage));
+        Assert.Equal(new[] { false, true, true, true }, tiles.Select(t => t.btnSwitch!.node.activeSelf));
+        Assert.False(OnlineSwitch.isOn);
+        // Off: the knob sits left.
+        Assert.Equal(-40, tiles[3].btnSwitch!.imageIcon!.node.rectTransform!.anchoredPosition.X);
     }
 
     [Fact]
@@ -66,8 +70,9 @@ public class SettingsAndGateTests
             ShellStore.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1);
             HomeEnv.appNeedUpdate = () => true;
             HomeEnv.strUpdateNote = () => "New pictures";
-            HomeEnv.strUrlAppstore = () => "https://store.example/crayonbox";
+            HomeEnv.strUrlAppstore = () => "https://store.crayonbox.org/crayonbox";
             HomeEnv.gotoComment = () => opened.Add("rating");
+            HomeEnv.hasCommentPage = () => true;
             UIParentGate.random = (lo, hi) => lo;
         });
         OpenSettings(app);
@@ -91,6 +96,26 @@ public class SettingsAndGateTests
         app.driver.StepSeconds(0.6f);
         Assert.Equal(new[] { "rating" }, opened);
         Assert.Null(ParentGateViewController.main.objController);
+    }
+
+    [Fact]
+    public void An_update_whose_store_page_is_a_placeholder_is_told_but_not_offered()
+    {
+        using var app = new HomeApp(1080, 1920, prepare: a => a.beforeScene = () =>
+        {
+            ShellStore.store.SetInt(AppVersion.STRING_KEY_APP_CHECK_FINISHED, 1);
+            HomeEnv.appNeedUpdate = () => true;
+            HomeEnv.strUpdateNote = () => "New pictures";
+            HomeEnv.strUrlAppstore = () => "https://store.crayonbox.invalid/crayonbox";
+        });
+        OpenSettings(app);
+        app.Tap(HomeJourneyTests.SettingTile(SettingViewController.main.uiSetting!, UISettingControllerBase.TAG_VERSION).node, 3);
+        var alert = ViewAlertManager.main.ui!;
+        Assert.Equal("New pictures", alert.textMsg!.text);
+        Assert.False(alert.btnNo!.node.activeSelf);
+        app.Tap(alert.btnYes!.node, 3);
+        Assert.Null(ParentGateViewController.main.objController);
+        Assert.Empty(app.Logged("DesktopPlatform OpenUrl"));
     }
 
     static void Answer(HomeApp app, params int[] digits)

@@ -23,6 +23,22 @@ public sealed class IPInfoTests : IDisposable
     }
 
     [Theory]
+    // A service that answers the country's code and its name beside it (the HTTPS one shipped).
+    [InlineData("CN", "China", true)]
+    [InlineData("FR", "France", false)]
+    public void A_country_name_beside_a_code_decides(string code, string name, bool inChina)
+    {
+        using var server = new TestHttpServer(new Reply(body:
+            "{\"country\":\"" + code + "\",\"country_name\":\"" + name + "\",\"city\":\"Shenzhen\",\"region\":\"GD\"}"));
+        Common.SetBool(IPInfo.Key_IP_IN_CHINA, !inChina);
+
+        Lookup(server);
+
+        Assert.Equal(name, IPInfo.country);
+        Assert.Equal(inChina, IPInfo.isInChina);
+    }
+
+    [Theory]
     [InlineData("China", true)]
     [InlineData("CHINA", true)]
     [InlineData("china", true)]

@@ -7,7 +7,7 @@ using CrayonBox.Shell;
 namespace CrayonBox.Tests.Online;
 
 /// <summary>
-/// A fresh engine with a temporary data folder, an empty store, configuration files in memory,
+/// A fresh engine with a temporary data folder, a store where online is allowed, configuration files in memory,
 /// a desktop platform whose browser opens are recorded, and the log captured. Steps frames and
 /// notes whether a callback ran inside a step on this thread.
 /// </summary>
@@ -57,6 +57,8 @@ internal sealed class OnlineEnv : IDisposable
             "{\"APPID\": {\"xiaomi\": \"0\", \"taptap\": \"55501\", \"huawei\": \"10777\", \"appstore\": \"1440001\", \"microsoft\": \"9NBLGGH\"}}";
         Channel(channel);
         OnlineSettings.main = new OnlineSettings();
+        // These tests are about the services a parent allowed.
+        store.SetInt(OnlineSwitch.KEY_ONLINE, 1);
     }
 
     /// <summary>The distribution channel; the configuration is read again.</summary>

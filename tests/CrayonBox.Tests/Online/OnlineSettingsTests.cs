@@ -24,8 +24,10 @@ public sealed class OnlineSettingsTests : IDisposable
 
         Assert.Empty(_env.Logged("OnlineSettings"));
         Assert.Equal(10, s.requestTimeoutSeconds);
-        Assert.Equal("http://ip-api.com", s.ipInfoUrl);
-        Assert.StartsWith("http://", s.versionServerUrl);
+        Assert.Equal("https://ipapi.co", s.ipInfoUrl);
+        // Every shipped host is asked over HTTPS.
+        foreach (var url in new[] { s.ipInfoUrl, s.xiaomiStoreUrl, s.taptapUrl, s.googlePlayUrl, s.appStoreUrl, s.appStoreLookupUrl, s.huaweiStoreUrl, s.microsoftStoreUrl, s.versionServerUrl, s.appListUrl })
+            Assert.StartsWith("https://", url);
     }
 
     [Fact]

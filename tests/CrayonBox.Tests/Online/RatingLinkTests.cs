@@ -28,6 +28,21 @@ public sealed class RatingLinkTests : IDisposable
     }
 
     [Theory]
+    // channel, store host, a rating page to offer
+    [InlineData("xiaomi", "https://store.crayonbox.org", false)]   // no id in that store ("0")
+    [InlineData("taptap", "https://store.crayonbox.org", true)]
+    [InlineData("huawei", "https://store.crayonbox.org", true)]
+    [InlineData("huawei", STORE, false)]                           // a placeholder host
+    [InlineData("gp", "https://store.crayonbox.org", true)]        // the App Store's page
+    public void The_rating_row_is_offered_only_with_an_id_and_a_real_page(string channel, string host, bool offered)
+    {
+        _env.Channel(channel);
+        _env.PointAt(host);
+
+        Assert.Equal(offered, AppVersion.main.hasCommentPage);
+    }
+
+    [Theory]
     [InlineData("xiaomi", "xiaomi", "com.xiaomi.market", STORE + "/details?id=com.crayonbox.paint")]
     [InlineData("taptap", "taptap", "com.taptap.market", STORE + "/app/55501/review")]
     [InlineData("huawei", "huawei", "com.huawei.appmarket", STORE + "/app/C10777")]

@@ -28,6 +28,9 @@ internal sealed class TestHttpServer : IDisposable
     /// <summary>The request targets seen, in order ("/json", "/details?id=…").</summary>
     public readonly ConcurrentQueue<string> targets = new();
 
+    /// <summary>The whole head of each request (request line and header lines), in order.</summary>
+    public readonly ConcurrentQueue<string> heads = new();
+
     public TestHttpServer(Func<string, Reply> handler)
     {
         _handler = handler;
@@ -84,6 +87,7 @@ internal sealed class TestHttpServer : IDisposable
                 string head = await ReadHead(stream);
                 string[] requestLine = head.Split("\r\n")[0].Split(' ');
                 if (requestLine.Length < 2) return;
+                heads.Enqueue(head);
                 targets.Enqueue(requestLine[1]);
                 var reply = _handler(requestLine[1]);
                 if (reply.delayMs > 0) await Task.Delay(reply.delayMs, _stop.Token);

@@ -15,9 +15,10 @@ public sealed class PaintScreenApp : IDisposable
     public readonly AppHarness app;
     public TestDriver d => app.driver;
 
-    public PaintScreenApp(int w, int h, int systemLanguage = (int)SystemLanguage.ChineseSimplified, string? dataDir = null)
+    /// <param name="beforeScene">Set-up before the scene is built; by default the version check counts as passed.</param>
+    public PaintScreenApp(int w, int h, int systemLanguage = (int)SystemLanguage.ChineseSimplified, string? dataDir = null, Action? beforeScene = null)
     {
-        app = new AppHarness(w, h, dataDir, systemLanguage, () => Preferences.SetInt("app_check_finished", 1));
+        app = new AppHarness(w, h, dataDir, systemLanguage, beforeScene ?? (() => Preferences.SetInt("app_check_finished", 1)));
         d.StepUntil(() => app.scene.rootViewController != null, 60);
         d.Step(2);
     }
@@ -57,6 +58,17 @@ public sealed class PaintScreenApp : IDisposable
         d.Tap((yes ? a.btnYes : a.btnNo)!.node);
         // The darkening panel fades out for 0.2 s and takes taps until it is gone.
         d.StepSeconds(0.4f);
+        // An answer may have started a save or a read: its outcome shows in the next frames.
+        Settle();
+    }
+
+    /// <summary>Lets the store's worker finish what it was given and its answers reach the screen.</summary>
+    public void Settle()
+    {
+        // A pushed screen gives its jobs when it starts, in the next frames.
+        d.Step(2);
+        CrayonBox.Storage.StoreWorker.WaitIdle();
+        d.Step(2);
     }
 
     public void Dispose()

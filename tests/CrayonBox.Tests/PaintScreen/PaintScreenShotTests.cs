@@ -56,7 +56,7 @@ public class PaintScreenShotTests
         PaintAndSave(s, 0.5f);
         s.Tap("BtnBack");
         MainViewController.main.Push(HistoryViewController.main);
-        s.d.Step(6);
+        s.Settle();
         Assert.Equal(2, HistoryViewController.main.ui!.listItem.Count);
         s.d.SaveScreenshot(name("history"));
 

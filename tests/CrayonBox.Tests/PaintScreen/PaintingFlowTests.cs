@@ -96,18 +96,18 @@ public class PaintingFlowTests
         s.Tap("BtnBack");
         Assert.Null(ViewAlertManager.main.ui);
         MainViewController.main.Push(HistoryViewController.main);
-        s.d.Step(4);
+        s.Settle();
         var history = HistoryViewController.main.ui!;
         Assert.Equal(entry.id, history.listItem[0].id);
         var first = (UICellBase)history.tableView!.visibleCells[0];
         s.d.Tap(first.listItem[0].node);
-        s.d.Step(3);
+        s.Settle();
         var large = HistorySaveImageViewController.main.ui!;
         Assert.Equal(entry.id, large.itemInfo!.id);
         Assert.Equal(png.width, large.imagePic!.sprite!.texture.width);
 
         s.d.Tap(large.btnDel!);
-        s.d.Step(3);
+        s.Settle();
         Assert.DoesNotContain(DBColor.main.GetAllItem(), r => r.id == entry.id);
         Assert.True(File.Exists(file));
         Assert.DoesNotContain(HistoryViewController.main.ui!.listItem, r => r.id == entry.id);

@@ -135,14 +135,15 @@ public class PanelFlowTests
         // Five saved paintings, as the painting screen leaves them: a PNG each and a row.
         string png = Path.Combine(Application.streamingAssetsPath, "GameRes/common/bg.png");
         Directory.CreateDirectory(DBColor.strSaveColorDir);
+        var db = DBColor.main;
         for (int i = 0; i < 5; i++)
         {
             string file = DBColor.strSaveColorDir + "/p" + i + ".png";
             File.Copy(png, file);
-            DBColor.main.AddItem(new DBItemInfo { id = "p" + i, pic = "p" + i, filesave = file });
+            db.AddItem(new DBItemInfo { id = "p" + i, pic = "p" + i, filesave = file });
         }
         MainViewController.main.Push(HistoryViewController.main);
-        s.d.Step(4);
+        s.Settle();
         var history = HistoryViewController.main.ui!;
         Assert.Equal(perRow, history.oneCellNum);
         Assert.Equal(rows, history.numRows);

@@ -43,6 +43,37 @@ public class SaveFailureTests
     }
 
     [Fact]
+    public void Answering_save_when_leaving_and_failing_keeps_the_painting_open_with_the_notice()
+    {
+        using var s = new PaintScreenApp(1920, 1080);
+        var game = s.PushGame();
+        string colorDir = DBColor.strSaveColorDir;
+        if (Directory.Exists(colorDir)) Directory.Delete(colorDir, true);
+        File.WriteAllText(colorDir, "in the way");
+        s.d.Drag(s.PaperPoint(0.1f, 0.1f), s.PaperPoint(0.3f, 0.1f));
+        s.d.Step(2);
+
+        s.Tap("BtnBack");
+        Assert.Equal(UIGamePaint.STR_KEYNAME_VIEWALERT_SAVE_TIPS, PaintScreenApp.alert!.keyName);
+        s.Answer(yes: true);
+
+        Assert.Equal(UIGamePaint.STR_KEYNAME_VIEWALERT_SAVE_FAIL, PaintScreenApp.alert!.keyName);
+        Assert.Same(game, s.game);
+        Assert.False(game.isDestroyed);
+        Assert.True(s.paint.isHasPaint);
+        Assert.False(s.paint.isHasSave);
+
+        // With the way clear, the same answer saves and then leaves.
+        s.Answer(yes: true);
+        File.Delete(colorDir);
+        s.Tap("BtnBack");
+        s.Answer(yes: true);
+        Assert.Equal(UIGamePaint.STR_KEYNAME_VIEWALERT_SAVE_FINISH, PaintScreenApp.alert!.keyName);
+        Assert.True(game.isDestroyed);
+        Assert.Single(DBColor.main.GetAllItem());
+    }
+
+    [Fact]
     public void A_damaged_database_is_set_aside_and_the_next_save_is_listed()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "cb-dbfail-" + Guid.NewGuid().ToString("N"));
@@ -66,7 +97,7 @@ public class SaveFailureTests
 
                 s.Tap("BtnBack");
                 MainViewController.main.Push(HistoryViewController.main);
-                s.d.Step(4);
+                s.Settle();
                 var history = HistoryViewController.main.ui!;
                 Assert.Single(history.listItem);
                 Assert.Equal(entry.id, history.listItem[0].id);

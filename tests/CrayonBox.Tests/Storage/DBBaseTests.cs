@@ -49,8 +49,7 @@ public class DBBaseTests
         Assert.Contains(box.log, line => line.StartsWith("DB Table Error"));
     }
 
-    // The library back end swallows a SQLite failure with one log line; on the native back end a
-    // failed statement raises from the native side to the caller, while a failed query reads as no rows.
+    // A SQLite failure is logged and reported to the caller on both back ends, never taken for success.
     [Theory]
     [MemberData(nameof(StorageSandbox.BackEnds), MemberType = typeof(StorageSandbox))]
     public void LostTableGivesEmptyResults(DbBackEnd backEnd)
@@ -65,16 +64,10 @@ public class DBBaseTests
             cmd.ExecuteNonQuery();
         }
 
-        if (backEnd == DbBackEnd.Native)
-        {
-            Assert.Throws<SqliteException>(() => db.AddItem(new DBItemInfo { id = "B" }));
-        }
-        else
-        {
-            int before = box.log.Count;
-            db.AddItem(new DBItemInfo { id = "B" });
-            Assert.Single(box.log.Skip(before), line => line.StartsWith("DBToolLibrary ExecuteQuery error="));
-        }
+        int before = box.log.Count;
+        Assert.False(db.AddItem(new DBItemInfo { id = "B" }));
+        Assert.NotEmpty(box.log.Skip(before));
+        Assert.False(db.TryGetAllItem(out _));
         Assert.Empty(db.GetAllItem());
         Assert.True(db.DBEmpty());
         Assert.False(db.IsItemExist(new DBItemInfo { id = "A" }));

@@ -55,7 +55,7 @@ public class DBColorTests
 
         var a = db.GetAllItem().Single(r => r.id == "A");
         Assert.Equal("GameRes/pic/A", a.pic);
-        Assert.Equal("/saved/A.png", a.filesave);
+        Assert.Equal(Path.Combine(DBColor.strSaveColorDir, "A.png"), a.filesave);
     }
 
     [Theory]
@@ -124,7 +124,8 @@ public class DBColorTests
         row = db.GetAllItem().Single();
         Assert.Equal("2031.11.23", row.date);
         Assert.Matches("^[0-9]+$", row.addtime);
-        Assert.Equal(new DateTime(2031, 11, 23, 18, 40, 59), new DateTime(long.Parse(row.addtime) * TimeSpan.TicksPerSecond));
+        // Milliseconds on a renewal too, so a renewal within the second of an insert still sorts above it.
+        Assert.Equal(renewed, new DateTime(long.Parse(row.addtime) * TimeSpan.TicksPerMillisecond));
     }
 
     public static readonly string[] Awkward =
@@ -152,7 +153,10 @@ public class DBColorTests
         var rows = db.GetAllItem();
         Assert.Equal(Awkward.Reverse(), rows.Select(r => r.id));
         Assert.All(rows, r => Assert.Equal("pic/" + r.id, r.pic));
-        Assert.All(rows, r => Assert.Equal(r.id + ".png", r.filesave));
+        // Kept as "color/NAME", read back as that name in the colour folder.
+        Assert.All(rows, r => Assert.Equal(Path.Combine(DBColor.strSaveColorDir, r.id + ".png"), r.filesave));
+        Assert.Equal(Awkward.Select(t => "color/" + t + ".png").Order(StringComparer.Ordinal),
+            box.Raw("SELECT filesave FROM table_color").Select(r => r[0]).Order(StringComparer.Ordinal));
         Assert.True(box.TableExists());
 
         Assert.All(Awkward, text => Assert.True(db.IsItemExist(Row(text))));

@@ -296,4 +296,29 @@ public sealed class WidgetTests : ViewsTestBase
         }
         Assert.Equal(2, shown.Count(s => s));
     }
+
+    [Fact]
+    public void A_looping_spin_rests_at_the_end_of_a_turn_on_an_untouched_screen_and_turns_again_at_the_next_input()
+    {
+        var n = canvas.Child("Spin").Centre(100, 100);
+        var spin = n.AddComponent<ActionRotation360>();
+        spin.duration = 1;
+        spin.isLoop = true;
+        spin.Run();
+        driver.StepSeconds(0.5f);
+        Assert.NotEqual(0f, n.localRotation);
+
+        driver.StepSeconds(RedrawScheduler.restAfterSeconds + 1.1f);
+        Assert.True(spin.isResting);
+        float rest = n.localRotation;
+        int frames = CrayonBox.Engine.Engine.redraw.framesDrawn;
+        driver.StepSeconds(2);
+        Assert.Equal(rest, n.localRotation);
+        Assert.Equal(frames, CrayonBox.Engine.Engine.redraw.framesDrawn);
+
+        driver.PointerMove(new System.Numerics.Vector2(5, 5));
+        driver.StepSeconds(0.25f);
+        Assert.False(spin.isResting);
+        Assert.NotEqual(rest, n.localRotation);
+    }
 }

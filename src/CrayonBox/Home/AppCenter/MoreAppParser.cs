@@ -16,6 +16,9 @@ public sealed class MoreAppParser
     public List<ItemInfo> listApp = new();
     public OnMoreAppParserFinishedDelegate? callback;
 
+    /// <summary>The list could not be fetched.</summary>
+    public Action<MoreAppParser>? callbackFailed;
+
     /// <summary>A new empty list, then the fetch; the callback comes only when the list arrived.</summary>
     public void startParserAppList(string url)
     {
@@ -30,6 +33,7 @@ public sealed class MoreAppParser
         if (!isSuccess)
         {
             Log.Info("MoreAppParser OnHttpRequestFinished failed url=" + req.strUrl);
+            callbackFailed?.Invoke(this);
             return;
         }
         parserAppList(data);

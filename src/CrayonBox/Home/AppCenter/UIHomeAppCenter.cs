@@ -58,18 +58,34 @@ public class UIHomeAppCenter : UIView
         foreach (var btn in Buttons())
             if (btn?.imageIcon?.image is { } image) image.color = Color.clear;
         node.SetActive(false);
+        OnlineSwitch.changed += OnOnlineChanged;
+        OnlineServices.versionChecked += StartParserAppList;
         StartParserAppList();
+    }
+
+    /// <summary>True once a list with at least one app came; until then the panel stays hidden.</summary>
+    public bool hasApps => listApp is { Count: > 0 };
+
+    void OnOnlineChanged(bool on)
+    {
+        if (on || isDestroyed) return;
+        // Offline again: nothing of the other apps stays on screen.
+        listApp?.Clear();
+        node.SetActive(false);
     }
 
     UIButton?[] Buttons() => new[] { btnAppIcon0, btnAppIcon1, btnAppIcon2 };
 
-    /// <summary>Shown and fetched only once the version check has passed (no wait on iOS, never on Windows UWP).</summary>
+    /// <summary>
+    /// Fetched only while online is allowed, from a real host, once the version check has passed
+    /// (no wait on iOS, never on Windows UWP); shown only when the list has apps.
+    /// </summary>
     public void StartParserAppList()
     {
+        if (isDestroyed) return;
         node.SetActive(false);
-        if (Common.isWinUWP) return;
+        if (Common.isWinUWP || !OnlineSwitch.isOn || !OnlineSettings.main.hasAppListHost) return;
         if (!Common.isiOS && !HomeEnv.appCheckHasFinished()) return;
-        node.SetActive(true);
         listApp = new List<ItemInfo>();
         listHttpReqImage = new List<HttpRequest>();
         httpReqJson = new HttpRequest(OnHttpRequestFinished);
@@ -104,6 +120,12 @@ public class UIHomeAppCenter : UIView
             MoreAppParser.parserJson(packed, listApp);
         }
         Log.Info("UIHomeAppCenter app list count=" + listApp.Count);
+        // A tile for each listed app only; with none the panel stays hidden.
+        var buttons = Buttons();
+        for (int i = 0; i < buttons.Length; i++) buttons[i]?.node.SetActive(i < listApp.Count);
+        if (listApp.Count == 0 || !OnlineSwitch.isOn) return;
+        node.SetActive(true);
+        LayOut();
         for (int i = 0; i < num_display && i < listApp.Count; i++)
         {
             var r = new HttpRequest(OnHttpRequestFinished) { index = i };
@@ -135,6 +157,8 @@ public class UIHomeAppCenter : UIView
 
     protected override void OnDestroy()
     {
+        OnlineSwitch.changed -= OnOnlineChanged;
+        OnlineServices.versionChecked -= StartParserAppList;
         foreach (var t in textures) t.Dispose();
         textures.Clear();
     }

@@ -17,6 +17,7 @@ public class UIMoreAppController : UIView, ITableViewDataSource
     public const string AD_JSON_FILE_KIDS = "applist_moreapp_kids.json";
     public const string AD_JSON_FILE_SMALL_GAME = "applist_moreapp_minigame.json";
     public const string CELL_ITEM_APPCOMMON = "AppCommon/Prefab/MoreApp/UIMoreAppCellItem";
+    public const string STR_MOREAPP_EMPTY = "STR_MOREAPP_EMPTY";
 
     public Node? objTopBar;
     public UIImage? imageBg;
@@ -26,6 +27,9 @@ public class UIMoreAppController : UIView, ITableViewDataSource
     public UICellBase? cellTemplate;
     public TableView? tableView;
     public UIText? textTitle;
+
+    /// <summary>"No other apps" on the board when the list is empty or cannot come.</summary>
+    public UIText? textEmpty;
     public int numRows, numInstancesCreated, oneCellNum = 1, totalItem;
     public float heightCell = 512;
     public MoreAppParser? moreAppParser;
@@ -64,7 +68,13 @@ public class UIMoreAppController : UIView, ITableViewDataSource
 
     public void StartParse()
     {
-        moreAppParser = new MoreAppParser { callback = OnMoreAppParserFinished };
+        ShowEmpty(false);
+        if (!OnlineSwitch.isOn || !OnlineSettings.main.hasAppListHost)
+        {
+            ShowEmpty(true);
+            return;
+        }
+        moreAppParser = new MoreAppParser { callback = OnMoreAppParserFinished, callbackFailed = OnMoreAppParserFailed };
         string file = Config.main.APP_FOR_KIDS ? AD_JSON_FILE_KIDS : AD_JSON_FILE_SMALL_GAME;
         moreAppParser.startParserAppList(OnlineSettings.main.AppListFileUrl(file));
     }
@@ -81,8 +91,22 @@ public class UIMoreAppController : UIView, ITableViewDataSource
         listItem = new List<ItemInfo>(list);
         UpdateCount();
         Log.Info("UIMoreAppController OnMoreAppParserFinished total=" + totalItem + " rows=" + numRows);
+        ShowEmpty(totalItem == 0);
         // Reloaded in this frame's layout, once the board has its size.
         tableView?.SetNeedsReload();
+    }
+
+    void OnMoreAppParserFailed(MoreAppParser parser)
+    {
+        if (isDestroyed || parser != moreAppParser) return;
+        ShowEmpty(listItem.Count == 0);
+    }
+
+    void ShowEmpty(bool show)
+    {
+        if (textEmpty == null) return;
+        if (show) textEmpty.text = GetTextOfKey(STR_MOREAPP_EMPTY);
+        textEmpty.node.SetActive(show);
     }
 
     /// <summary>The background covers the canvas, centred on the screen.</summary>

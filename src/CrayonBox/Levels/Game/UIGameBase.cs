@@ -74,10 +74,13 @@ public class UIGameBase : UIView
 
     static int ParseInt(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
+    /// <summary>Whether this game offers its share button.</summary>
+    protected virtual bool hasShare => Config.main.isHaveShare;
+
     public void Init()
     {
         Log.Info("UIGameBase Init");
-        btnShare?.SetActive(Config.main.isHaveShare);
+        btnShare?.SetActive(hasShare);
     }
 
     protected override void Update()
@@ -85,7 +88,7 @@ public class UIGameBase : UIView
         if (Input.GetKeyUp(KeyCode.Escape)) OnClickBtnBack();
     }
 
-    public void ShowShare()
+    public virtual void ShowShare()
     {
         Log.Info("gamebase showshare");
         ShareCommon.main.ShowShare(OnUIShareDidClick);

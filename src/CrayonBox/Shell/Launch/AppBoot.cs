@@ -64,6 +64,7 @@ public static class AppBoot
         HomeEnv.appNeedUpdate = () => AppVersion.main.appNeedUpdate;
         HomeEnv.strUpdateNote = () => AppVersion.main.strUpdateNote;
         HomeEnv.strUrlAppstore = () => AppVersion.main.strUrlAppstore;
+        HomeEnv.hasCommentPage = () => AppVersion.main.hasCommentPage;
         HomeEnv.gotoComment = () => AppVersion.main.GotoComment();
         HomeEnv.doComment = info => AppVersion.main.DoComment(info);
         PaintShaders.RegisterAll();

@@ -8,10 +8,15 @@ public static class AppLaunch
     /// <summary>Reference resolution of the main canvas in landscape; the scene turns it for portrait.</summary>
     public static readonly Vector2 canvasReference = new(2048, 1536);
 
-    /// <summary>Runs the app in a desktop window until it is closed.</summary>
-    public static int RunWindow(int width, int height)
+    /// <summary>The window's icon, shipped with the content.</summary>
+    public const string WINDOW_ICON = "Resources/App/Icon/crayonbox.png";
+
+    /// <summary>Runs the app in a desktop window until it is closed; a kiosk run asks the parent gate before closing.</summary>
+    public static int RunWindow(int width, int height, WindowStart? start = null, bool kiosk = false)
     {
         AppBoot.Wire();
+        // The album's check and its reconcile with the colour folder run on the store's worker from the start.
+        Storage.StoreWorker.Run(() => Storage.DBColor.main != null, false, null);
         // The home background decodes while the window opens.
         TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
         var early = Task.Run(StartEarly);
@@ -24,11 +29,14 @@ public static class AppLaunch
                 Console.Out.Flush();
                 Engine.Engine.Quit();
             };
+        WindowHost.placeOnExit = Platform.WindowMemory.Save;
+        start = (start ?? new WindowStart()) with { iconPath = Path.Combine(Application.contentPath, WINDOW_ICON) };
         return WindowHost.Run(Application.productName, width, height, () =>
         {
             early.Wait();
+            Platform.KioskGuard.Lock(kiosk);
             BuildScene();
-        });
+        }, start);
     }
 
     /// <summary>

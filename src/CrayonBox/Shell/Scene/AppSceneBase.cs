@@ -39,7 +39,10 @@ public class AppSceneBase : ScriptBase
         objMainWorld ??= Engine.Engine.scene.FindDeep("MainWorld");
         objSpriteBg ??= objMainWorld?.Find("SpriteBg");
 
-        IPInfo.main.StartParserInfo();
+        // Nothing goes online until a parent allows it in the settings.
+        if (OnlineSwitch.isOn) IPInfo.main.StartParserInfo();
+        OnlineSwitch.changed -= OnlineServices.OnSwitch;
+        OnlineSwitch.changed += OnlineServices.OnSwitch;
         InitScalerMatch();
         if (canvasCamera != null) SetCanvasScalerMatch(canvasCamera.node);
         Common.CleanCache();
@@ -114,7 +117,8 @@ public class AppSceneBase : ScriptBase
     public void RunCheckApp()
     {
         appVersion = AppVersion.main;
-        if (AppVersion.appCheckHasFinished)
+        // Offline the check cannot ask anything: the gate opens at once, and nothing is stored.
+        if (AppVersion.appCheckHasFinished || !OnlineSwitch.isOn)
         {
             appVersion.callbackFinished = null;
             RunApp();

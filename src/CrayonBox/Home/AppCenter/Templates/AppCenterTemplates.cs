@@ -89,6 +89,10 @@ internal static class AppCenterTemplates
         view.textTitle = title;
         view.btnBack = close;
         view.tableView = HomeParts.Table(content, 230, 40);
+        // Said instead of a blank board when there is no app to show.
+        var empty = content.Child("Empty").Stretch(40, 40, 40, 40);
+        view.textEmpty = empty.Add(new UIText { title = empty.Label(56, HomeLook.INK) });
+        empty.SetActive(false);
         root.Add(view);
         return root;
     }

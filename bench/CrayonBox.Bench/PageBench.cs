@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using CrayonBox.Engine;
+using CrayonBox.Levels;
+using CrayonBox.Levels.Game;
+using CrayonBox.PaintScreen;
+using CrayonBox.Shell;
+using Raylib_cs;
+
+namespace CrayonBox.Bench;
+
+/// <summary>
+/// Opening pages in the real app at 1280×720: the time from the level tile's tap to the page's
+/// first complete frame and the longest frame on the way (beside bare Raylib-cs loading the same
+/// picture and mask and drawing them once), then memory and GPU textures back at home after ten
+/// pages against home before the first.
+/// </summary>
+public static class PageBench
+{
+    private const int Width = 1280, Height = 720, Pages = 10;
+
+    public static int Run()
+    {
+        if (!GraphicsContext.Open(Width, Height, hidden: false, "CrayonBox page bench", resizable: false)) return 1;
+        Log.quiet = Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_LOG") != "1";
+        string data = Path.Combine(Path.GetTempPath(), "crayonbox-page-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        Application.SetDataFolder(data);
+        AppBoot.Wire();
+        Preferences.SetInt("app_check_finished", 1);
+        AppLaunch.BuildScene();
+        for (int i = 0; i < 120; i++) Frame();
+
+        var (rssHome, texHome) = Memory();
+        (double rss, int tex) afterFirst = default;
+        double firstOpen = 0, longest = 0;
+        var opens = new List<double>();
+        for (int level = 0; level < Pages; level++)
+        {
+            var (open, frameMax) = OpenPage(level);
+            if (level == 0) firstOpen = open;
+            opens.Add(open);
+            longest = Math.Max(longest, frameMax);
+            MainViewController.main.Pop();
+            for (int i = 0; i < 30; i++) Frame();
+            if (level == 0) afterFirst = Memory();
+        }
+        var (rssAfter, texAfter) = Memory();
+
+        opens.Sort();
+        var (bareOpen, bareFrame) = BareOpen(0);
+        Report.Figure("page-open-ms-first", firstOpen, bareOpen, "ms");
+        Report.Figure("page-open-ms", opens[opens.Count / 2], bareOpen, "ms");
+        Report.Figure("page-open-longest-frame", longest, bareFrame, "ms");
+        Report.Figure("memory-after-10-pages-rss", rssAfter, rssHome, "MB");
+        Report.Figure("memory-after-10-pages-gpu-textures", texAfter, texHome, "textures");
+        // What the painting screen loads once a run (its buttons, brushes) is in these references.
+        Report.Figure("memory-after-10-pages-rss-vs-first-page", rssAfter, afterFirst.rss, "MB");
+        Report.Figure("memory-after-10-pages-gpu-textures-vs-first-page", texAfter, afterFirst.tex, "textures");
+        GraphicsContext.Close();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        return 0;
+    }
+
+    private static void Frame()
+    {
+        CrayonBox.Engine.Engine.Step(1 / 60f);
+        CrayonBox.Engine.Engine.Render();
+    }
+
+    /// <summary>Milliseconds from the tap (the push a level tile makes) to the first frame showing the whole page, and the longest frame.</summary>
+    private static (double open, double longest) OpenPage(int level)
+    {
+        LevelManager.main.placeLevel = 0;
+        LevelManager.main.gameLevel = level;
+        GameManager.main.gameMode = 0;
+        var sw = Stopwatch.StartNew();
+        double longest = 0;
+        long t0 = Stopwatch.GetTimestamp();
+        MainViewController.main.Push(GameViewController.main);
+        Frame();
+        longest = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        for (int i = 0; i < 600 && !PageShown(); i++)
+        {
+            t0 = Stopwatch.GetTimestamp();
+            Frame();
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return (sw.Elapsed.TotalMilliseconds, longest);
+    }
+
+    // The page is on screen once its paint surface has its texture and the picture is on the paper.
+    private static bool PageShown() =>
+        GameViewController.liveGame is UIGamePaint { gamePaint: { rtMainPaint: not null, texPic: not null } };
+
+    /// <summary>RSS in MB after a full collection (what the process could give back), and the engine's GPU textures.</summary>
+    private static (double rss, int textures) Memory()
+    {
+        for (int i = 0; i < 30; i++) Frame();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        using var me = Process.GetCurrentProcess();
+        me.Refresh();
+        return (me.WorkingSet64 / (1024.0 * 1024.0), Texture.gpuTextures);
+    }
+
+    /// <summary>Bare Raylib-cs: the same picture and mask loaded, then one frame drawing the picture.</summary>
+    private static (double open, double frame) BareOpen(int level)
+    {
+        LevelManager.main.placeLevel = 0;
+        LevelManager.main.gameLevel = level;
+        LevelManager.main.ParseGuanka();
+        var info = GameLevelParse.main.GetItemInfo()!;
+        string pic = Path.Combine(Application.streamingAssetsPath, info.pic), mask = Path.Combine(Application.streamingAssetsPath, info.picmask);
+        var sw = Stopwatch.StartNew();
+        var lines = Raylib.LoadTexture(pic);
+        var maskImage = Raylib.LoadImage(mask);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(lines, new Rectangle(0, 0, lines.Width, lines.Height), new Rectangle(280, 0, Height, Height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        double open = sw.Elapsed.TotalMilliseconds;
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(lines, new Rectangle(0, 0, lines.Width, lines.Height), new Rectangle(280, 0, Height, Height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Raylib.UnloadImage(maskImage);
+        Raylib.UnloadTexture(lines);
+        return (open, frame);
+    }
+}
