@@ -18,8 +18,10 @@ public static class Program
             case "idle-cpu" or "idle-cpu-home" or "idle-cpu-page": return IdleBench.Run(mode);
             case "bare-texture": return IdleBench.BareTexture();
             case "pages": return PageBench.Run();
+            case "csv": return CsvBench.Run();
+            case "icons": return IconBench.Run();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page] | pages | history-open | history-open-huge");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | screen | startup | idle-cpu[-home|-page] | pages | history-open | history-open-huge | csv | icons");
                 return 2;
         }
     }

@@ -118,6 +118,9 @@ public static class Engine
         catch (Exception e) { Report(e, who); }
     }
 
+    /// <summary>For callbacks the app runs itself (answers of requests): logged with the stack and counted, like a component's.</summary>
+    public static void ReportException(Exception e, Component? who) => Report(e, who);
+
     internal static void Report(Exception e, Component? who)
     {
         exceptionCount++;

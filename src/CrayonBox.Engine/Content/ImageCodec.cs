@@ -33,10 +33,10 @@ public static class ImageCodec
         try
         {
             // The header alone first: refuse huge pictures before allocating for them, and broken
-            // JPEG headers, on which the decoder can spin forever.
-            if (!(png ? TryReadPngSize(bytes, out int w, out int h) : TryReadJpegSize(bytes, out w, out h)))
+            // or lying headers, on which the decoder can spin or invent pixels.
+            if (!CheckHeader(bytes, out png, out int w, out int h, out string problem))
             {
-                Log.Info($"ImageCodec Decode failed what={what} reason=bad-header");
+                Log.Info($"ImageCodec Decode failed what={what} reason=bad-header problem={problem}");
                 return null;
             }
             if (!Texture.IsValidSize(w, h))
@@ -82,47 +82,92 @@ public static class ImageCodec
         }
     }
 
-    /// <summary>The IHDR chunk, which a PNG must start with.</summary>
-    private static bool TryReadPngSize(byte[] b, out int w, out int h)
+    /// <summary>
+    /// Reads a PNG or JPEG header and checks, before any decoding, that the file can hold what it
+    /// claims: every PNG chunk inside the file and an end chunk, every JPEG segment complete up to
+    /// the scan and an end marker after it, and enough compressed data for the claimed size (a
+    /// decoder fed less invents the rest, or runs for minutes). False with the reason otherwise.
+    /// </summary>
+    public static bool CheckHeader(ReadOnlySpan<byte> b, out bool png, out int width, out int height, out string problem)
     {
-        w = h = 0;
-        if (b.Length < 33 || b[12] != 'I' || b[13] != 'H' || b[14] != 'D' || b[15] != 'R') return false;
-        w = (int)BigEndian(b, 16, 4);
-        h = (int)BigEndian(b, 20, 4);
-        return true;
+        png = b.Length >= 8 && b[0] == 0x89 && b[1] == 0x50 && b[2] == 0x4E && b[3] == 0x47 && b[4] == 0x0D && b[5] == 0x0A && b[6] == 0x1A && b[7] == 0x0A;
+        bool jpg = b.Length >= 4 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF;
+        width = height = 0;
+        if (png) problem = CheckPng(b, out width, out height);
+        else if (jpg) problem = CheckJpeg(b, out width, out height);
+        else problem = "not a png or jpeg";
+        return problem.Length == 0;
     }
 
-    /// <summary>Walks the JPEG segments up to the start of the scan: each complete, a frame header among them.</summary>
-    private static bool TryReadJpegSize(byte[] b, out int w, out int h)
+    // Deflate packs at most about 1032 bytes into one; anything denser is a header that lies.
+    private const long MaxDeflateRatio = 1100;
+
+    private static string CheckPng(ReadOnlySpan<byte> b, out int w, out int h)
+    {
+        w = h = 0;
+        if (b.Length < 33 || BigEndian(b, 8, 4) != 13 || b[12] != 'I' || b[13] != 'H' || b[14] != 'D' || b[15] != 'R') return "no png header chunk";
+        uint uw = BigEndian(b, 16, 4), uh = BigEndian(b, 20, 4);
+        if (uw == 0 || uh == 0 || uw > int.MaxValue || uh > int.MaxValue) return $"bad size {uw}x{uh}";
+        w = (int)uw;
+        h = (int)uh;
+        int channels = b[25] switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
+        int depth = b[24];
+        if (channels == 0 || depth is not (1 or 2 or 4 or 8 or 16)) return $"bad pixel format type={b[25]} depth={depth}";
+        long data = 0;
+        long i = 8;
+        while (true)
+        {
+            if (i + 12 > b.Length) return "cut short: no end chunk";
+            uint len = BigEndian(b, (int)i, 4);
+            if (len > b.Length - i - 12) return $"chunk length {len} runs past the end of the file";
+            var type = b.Slice((int)i + 4, 4);
+            if (type.SequenceEqual("IDAT"u8)) data += len;
+            if (type.SequenceEqual("IEND"u8)) break;
+            i += 12 + len;
+        }
+        long raw = h * (1 + ((long)w * channels * depth + 7) / 8);
+        if (data * MaxDeflateRatio < raw) return $"header claims {w}x{h} but the file holds {data} bytes of pixels";
+        return "";
+    }
+
+    private static string CheckJpeg(ReadOnlySpan<byte> b, out int w, out int h)
     {
         w = h = 0;
         bool frame = false;
         int i = 2;
-        while (i + 4 <= b.Length)
+        while (true)
         {
-            if (b[i] != 0xFF) return false;
+            if (i + 4 > b.Length) return "cut short before the picture data";
+            if (b[i] != 0xFF) return "bad segment marker";
             byte marker = b[i + 1];
             if (marker == 0xFF) { i++; continue; }
             // Markers without a length.
             if (marker == 0x01 || (marker >= 0xD0 && marker <= 0xD8)) { i += 2; continue; }
+            if (marker == 0xD9) return "ends before the picture data";
             int len = (int)BigEndian(b, i + 2, 2);
-            if (len < 2 || i + 2 + len > b.Length) return false;
+            if (len < 2 || i + 2 + len > b.Length) return "segment runs past the end of the file";
             bool sof = marker >= 0xC0 && marker <= 0xCF && marker != 0xC4 && marker != 0xC8 && marker != 0xCC;
             if (sof)
             {
-                if (len < 8) return false;
+                if (len < 8) return "short frame header";
                 h = (int)BigEndian(b, i + 5, 2);
                 w = (int)BigEndian(b, i + 7, 2);
+                if (w == 0 || h == 0) return $"bad size {w}x{h}";
                 frame = true;
             }
-            if (marker == 0xDA) return frame;
-            if (marker == 0xD9) return false;
             i += 2 + len;
+            if (marker == 0xDA) break;
         }
-        return false;
+        if (!frame) return "no frame header";
+        // Every 8x8 block of the picture costs at least one bit of Huffman-coded data.
+        long blocks = ((long)w + 7) / 8 * (((long)h + 7) / 8);
+        if ((long)(b.Length - i) * 8 < blocks) return $"header claims {w}x{h} but the file holds {b.Length - i} bytes of pixels";
+        // Inside the coded data a 0xFF byte is always followed by 0x00 or a restart marker: the end marker is unmistakable.
+        if (b[i..].IndexOf(stackalloc byte[] { 0xFF, 0xD9 }) < 0) return "cut short: no end marker";
+        return "";
     }
 
-    private static uint BigEndian(byte[] b, int at, int count)
+    private static uint BigEndian(ReadOnlySpan<byte> b, int at, int count)
     {
         uint v = 0;
         for (int k = 0; k < count; k++) v = (v << 8) | b[at + k];

@@ -195,11 +195,16 @@ public sealed class PreferenceStore
             Log.Info($"Preferences Load failed path={path} error={e.Message} using=defaults writes=off");
             return;
         }
+        if (!SafeJson.TryParse(bytes, default, out var root, out string error))
+        {
+            SetAside(error);
+            return;
+        }
         try
         {
-            foreach (string why in Parse(bytes, _values)) Log.Info($"Preferences Load default path={path} reason={why}");
+            foreach (string why in Parse(root, _values)) Log.Info($"Preferences Load default path={path} reason={why}");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e)
         {
             _values.Clear();
             SetAside(e.Message);
@@ -227,13 +232,9 @@ public sealed class PreferenceStore
     // {"int":{k:1}, "float":{k:1.5}, "string":{k:"v"}}; non-finite floats are written as strings.
     // A key (or a whole section) of the wrong kind is left out, so it reads as its default; the
     // reasons come back for the log. Only a file that is no JSON object throws.
-    private static List<string> Parse(byte[] bytes, Dictionary<string, object> into)
+    private static List<string> Parse(JsonElement root, Dictionary<string, object> into)
     {
         var skipped = new List<string>();
-        var span = bytes.AsMemory();
-        if (span.Span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF })) span = span[3..];
-        using var doc = JsonDocument.Parse(span);
-        var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("root is not an object");
         foreach (var section in root.EnumerateObject())
         {

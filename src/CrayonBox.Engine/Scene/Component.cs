@@ -49,11 +49,21 @@ public abstract class Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
-    internal void CallAwake() { if (awoken) return; awoken = true; Awake(); }
+    // Creation, enabling and destruction run inside the caller's own work (building a scene at
+    // launch, a view opening): a throwing component is logged and that work goes on.
+    internal void CallAwake()
+    {
+        if (awoken) return;
+        awoken = true;
+        try { Awake(); } catch (Exception e) { Engine.Report(e, this); }
+    }
     internal void CallStart() { if (started) return; started = true; Start(); }
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
-    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnDestroy()
+    {
+        try { OnDestroy(); } catch (Exception e) { Engine.Report(e, this); }
+    }
 
     internal void RefreshEnabledState()
     {
@@ -65,12 +75,12 @@ public abstract class Component
         if (should)
         {
             scene?.Register(this);
-            OnEnable();
+            try { OnEnable(); } catch (Exception e) { Engine.Report(e, this); }
         }
         else
         {
             scene?.Unregister(this);
-            OnDisable();
+            try { OnDisable(); } catch (Exception e) { Engine.Report(e, this); }
         }
     }
 

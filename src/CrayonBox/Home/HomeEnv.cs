@@ -177,7 +177,7 @@ public static class HomeEnv
         return list;
     }
 
-    static JsonElement? ReadJson(string path, Func<string, string?> read)
+    internal static JsonElement? ReadJson(string path, Func<string, string?> read)
     {
         string? text = read(path);
         if (string.IsNullOrWhiteSpace(text))
@@ -185,16 +185,13 @@ public static class HomeEnv
             Log.Info("HomeEnv ReadJson no data file=" + path);
             return null;
         }
-        try
+        if (!SafeJson.TryParse(text, default, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(text.TrimStart('\uFEFF'));
-            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc.RootElement.Clone();
-            Log.Info("HomeEnv ReadJson not an object file=" + path);
+            Log.Info("HomeEnv ReadJson bad json file=" + path + " error=" + error);
+            return null;
         }
-        catch (JsonException e)
-        {
-            Log.Info("HomeEnv ReadJson bad json file=" + path + " error=" + e.Message);
-        }
+        if (root.ValueKind == JsonValueKind.Object) return root;
+        Log.Info("HomeEnv ReadJson not an object file=" + path);
         return null;
     }
 

@@ -7,29 +7,22 @@ namespace CrayonBox.Levels;
 /// <summary>Reads the catalogue's JSON files; every failure is an empty result and one log line.</summary>
 internal static class LevelJson
 {
-    static readonly JsonDocumentOptions options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     public static string GuankaFile(string placeId) => "GameRes/guanka/item_" + placeId + ".json";
 
     /// <summary>The root object of the bytes, or null (logged) when they are not a JSON object.</summary>
     public static JsonElement? ParseObject(byte[] data, string owner, string file)
     {
-        int start = data.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
-        try
+        if (!SafeJson.TryParse(data, SafeJson.lenient, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(data.AsMemory(start), options);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Info($"{owner} not an object file={file} kind={doc.RootElement.ValueKind}");
-                return null;
-            }
-            return doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            Log.Info($"{owner} bad json file={file} error={e.Message}");
+            Log.Info($"{owner} bad json file={file} error={error}");
             return null;
         }
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Log.Info($"{owner} not an object file={file} kind={root.ValueKind}");
+            return null;
+        }
+        return root;
     }
 
     /// <summary>The string under key; null when absent or not a string.</summary>

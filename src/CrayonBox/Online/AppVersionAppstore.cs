@@ -36,7 +36,8 @@ public sealed class AppVersionAppstore : AppVersionBase
                 strUpdateNote = notes.GetString()!;
             strVersionStore = Str(entry, "version");
         }
-        else if (read)
+        else if (!read) ForgetAnswer();
+        else
         {
             Log.Info("Appversion ParseAppstore 00");
             if (isFirstCreat) appCheckForAppstore = true;
@@ -48,26 +49,22 @@ public sealed class AppVersionAppstore : AppVersionBase
     static JsonElement? FirstResult(byte[]? data, out bool read)
     {
         read = false;
-        try
+        if (!SafeJson.TryParse(data ?? Array.Empty<byte>(), default, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(Utf8(data));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("results", out var results)
-                || results.ValueKind != JsonValueKind.Array)
-            {
-                Log.Info("Appversion ParseAppstore no results");
-                return null;
-            }
-            read = true;
-            foreach (var item in results.EnumerateArray())
-                return item.ValueKind == JsonValueKind.Object ? item.Clone() : null;
+            Log.Info("Appversion ParseAppstore bad json error=" + error);
             return null;
         }
-        catch (JsonException e)
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("results", out var results)
+            || results.ValueKind != JsonValueKind.Array)
         {
-            Log.Info("Appversion ParseAppstore bad json error=" + e.Message);
+            Log.Info("Appversion ParseAppstore no results");
             return null;
         }
+        read = true;
+        foreach (var item in results.EnumerateArray())
+            return item.ValueKind == JsonValueKind.Object ? item : null;
+        return null;
     }
 
     static string Str(JsonElement obj, string key) =>

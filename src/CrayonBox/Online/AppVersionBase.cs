@@ -50,6 +50,9 @@ public class AppVersionBase
     {
     }
 
+    /// <summary>The store's answer could not be read: it is not kept for the next start.</summary>
+    protected void ForgetAnswer() => httpReq?.ForgetCachedAnswer();
+
     protected void Request(string url)
     {
         httpReq = new HttpRequest(OnHttpRequestFinished);

@@ -37,10 +37,13 @@ public sealed class AppVersionHuawei : AppVersionBase
 
     public override void ParseData(byte[]? data)
     {
-        try
+        if (!SafeJson.TryParse(data ?? Array.Empty<byte>(), default, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(Utf8(data));
-            var root = doc.RootElement;
+            Log.Info("version huawei bad json error=" + error);
+            ForgetAnswer();
+        }
+        else
+        {
             if (root.ValueKind == JsonValueKind.Object)
             {
                 if (root.TryGetProperty("update_note", out var note) && note.ValueKind == JsonValueKind.Object)
@@ -51,11 +54,11 @@ public sealed class AppVersionHuawei : AppVersionBase
                     Log.Info("version huawei strVersionStore=" + strVersionStore);
                 }
             }
-            else Log.Info("version huawei not an object kind=" + root.ValueKind);
-        }
-        catch (JsonException e)
-        {
-            Log.Info("version huawei bad json error=" + e.Message);
+            else
+            {
+                Log.Info("version huawei not an object kind=" + root.ValueKind);
+                ForgetAnswer();
+            }
         }
         ParseFinished();
     }

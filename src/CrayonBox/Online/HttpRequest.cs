@@ -30,6 +30,9 @@ public sealed class HttpRequest
     /// <summary>The URL of the last <see cref="Get"/>.</summary>
     public string strUrl = "";
 
+    // The cache file that answered the last Get, or that its network answer was written to.
+    string? _cachePath;
+
     /// <summary>The owner's own number for this request (an icon's position in a list).</summary>
     public int index;
 
@@ -106,6 +109,7 @@ public sealed class HttpRequest
         string path = GetCatchFilePathOfUrl(url);
         strUrl = url;
         isReadFromCatch = false;
+        _cachePath = null;
         if (EnableReadFromCache() && File.Exists(path))
         {
             // An empty cache file counts as absent.
@@ -113,7 +117,8 @@ public sealed class HttpRequest
             if (bytes is { Length: > 0 })
             {
                 isReadFromCatch = true;
-                Callback?.Invoke(this, true, bytes);
+                _cachePath = path;
+                Answer(true, bytes);
                 return;
             }
         }
@@ -192,7 +197,7 @@ public sealed class HttpRequest
         if (!answer.responded)
         {
             Log.Info("HttpRequest OnRequestFinished failed url=" + strUrl + " error=" + answer.error);
-            Callback?.Invoke(this, false, null);
+            Answer(false, null);
             return;
         }
         var body = answer.body ?? Array.Empty<byte>();
@@ -200,10 +205,42 @@ public sealed class HttpRequest
         if (answer.isSuccess && EnableReadFromCache() && body.Length > 0 && uri != null)
         {
             string path = GetCatchFilePathOfUrl(uri.AbsoluteUri);
-            if (!FileStore.WriteAllBytesAtomic(path, body))
-                Log.Info("HttpRequest OnRequestFinished cache not written url=" + uri.AbsoluteUri + " path=" + path);
+            if (FileStore.WriteAllBytesAtomic(path, body)) _cachePath = path;
+            else Log.Info("HttpRequest OnRequestFinished cache not written url=" + uri.AbsoluteUri + " path=" + path);
         }
         if (!answer.isSuccess) Log.Info("HttpRequest OnRequestFinished status=" + answer.status + " url=" + strUrl);
-        Callback?.Invoke(this, answer.isSuccess, body);
+        Answer(answer.isSuccess, body);
+    }
+
+    /// <summary>
+    /// The owner could not read the last answer: its cache file is deleted, so the next start asks
+    /// the network again instead of replaying a body that cannot be used.
+    /// </summary>
+    public void ForgetCachedAnswer()
+    {
+        if (_cachePath == null) return;
+        string path = _cachePath;
+        _cachePath = null;
+        try
+        {
+            File.Delete(path);
+            Log.Info("HttpRequest ForgetCachedAnswer url=" + strUrl + " path=" + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("HttpRequest ForgetCachedAnswer failed url=" + strUrl + " path=" + path + " error=" + e.Message);
+        }
+    }
+
+    // The owner's callback is guarded here: an answer read from the cache arrives inside Get, on the
+    // caller's stack (often a component's Awake at launch), and a throwing owner must not end that.
+    void Answer(bool isSuccess, byte[]? data)
+    {
+        try { Callback?.Invoke(this, isSuccess, data); }
+        catch (Exception e)
+        {
+            Engine.Engine.ReportException(e, Callback?.Target as Component);
+            if (isSuccess) ForgetCachedAnswer();
+        }
     }
 }

@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using CrayonBox.Engine;
 using CrayonBox.Shell;
 
@@ -55,7 +53,11 @@ public sealed class IPInfo
             Log.Info("IPInfo ParseData data is null");
             return;
         }
-        if (!TryReadAnswer(data, out string c, out string ci, out string p)) return;
+        if (!TryReadAnswer(data, out string c, out string ci, out string p))
+        {
+            req.ForgetCachedAnswer();
+            return;
+        }
         country = c;
         city = ci;
         province = p;
@@ -67,36 +69,16 @@ public sealed class IPInfo
     static bool TryReadAnswer(byte[] data, out string country, out string city, out string region)
     {
         country = city = region = "";
-        try
+        if (!SafeJson.TryRead(data, default, "IPInfo ParseData bad json", root =>
+                (SafeJson.Text(root, "country_name") is { Length: > 0 } name ? name : SafeJson.Text(root, "country"),
+                 SafeJson.Text(root, "city"), SafeJson.Text(root, "region")), out var texts))
+            return false;
+        if (texts is (string c, string ci, string r))
         {
-            using var doc = JsonDocument.Parse(Encoding.UTF8.GetString(data));
-            var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object
-                && TryText(root, "country", out country)
-                && TryText(root, "city", out city)
-                && TryText(root, "region", out region))
-            {
-                // Some services give a code in "country" and the name beside it.
-                if (TryText(root, "country_name", out string name) && name.Length > 0) country = name;
-                return true;
-            }
-            Log.Info("IPInfo ParseData no country, city and region");
-        }
-        catch (JsonException e)
-        {
-            Log.Info("IPInfo ParseData bad json error=" + e.Message);
-        }
-        return false;
-    }
-
-    static bool TryText(JsonElement obj, string key, out string value)
-    {
-        if (obj.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String)
-        {
-            value = v.GetString()!;
+            (country, city, region) = (c, ci, r);
             return true;
         }
-        value = "";
+        Log.Info("IPInfo ParseData no country, city and region");
         return false;
     }
 

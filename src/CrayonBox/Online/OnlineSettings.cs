@@ -78,15 +78,9 @@ public sealed class OnlineSettings
             Log.Info("OnlineSettings Load no file file=" + FILE_PATH);
             return s;
         }
-        JsonElement root;
-        try
+        if (!SafeJson.TryParse(text.TrimStart('\uFEFF'), SafeJson.lenient, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(text.TrimStart('\uFEFF'), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            root = doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            Log.Info("OnlineSettings Load bad json file=" + FILE_PATH + " error=" + e.Message);
+            Log.Info("OnlineSettings Load bad json file=" + FILE_PATH + " error=" + error);
             return s;
         }
         if (root.ValueKind != JsonValueKind.Object)

@@ -93,28 +93,26 @@ public class UIColorBoardList : UIView, ITableViewDataSource, ISegmentDelegate
             Log.Info("UIColorBoardList ParserColorSortList missing file=" + PATH_COLOR_PACKS);
             return list;
         }
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("colorpacks", out var packs) || packs.ValueKind != JsonValueKind.Array)
-                throw new FormatException("no colorpacks array");
-            foreach (var p in packs.EnumerateArray())
+        // Any fault of the file, in its syntax or its shape, leaves no colours rather than some.
+        bool read = SafeJson.TryRead(System.Text.Encoding.UTF8.GetBytes(json), default,
+            "UIColorBoardList ParserColorSortList malformed file=" + PATH_COLOR_PACKS, root =>
             {
-                var info = new ColorItemInfo
+                if (!root.TryGetProperty("colorpacks", out var packs) || packs.ValueKind != JsonValueKind.Array)
+                    throw new FormatException("no colorpacks array");
+                foreach (var p in packs.EnumerateArray())
                 {
-                    title = p.GetProperty("title").GetString() ?? "",
-                    name = p.GetProperty("name").GetString() ?? "",
-                };
-                foreach (var c in p.GetProperty("colors").EnumerateArray())
-                    info.listColor.Add(DecodeColor(c.GetString()) ?? throw new FormatException("bad colour " + c));
-                list.Add(info);
-            }
-        }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
-        {
-            Log.Info("UIColorBoardList ParserColorSortList malformed file=" + PATH_COLOR_PACKS + " error=" + e.Message + ": no colours");
-            list.Clear();
-        }
+                    var info = new ColorItemInfo
+                    {
+                        title = p.GetProperty("title").GetString() ?? "",
+                        name = p.GetProperty("name").GetString() ?? "",
+                    };
+                    foreach (var c in p.GetProperty("colors").EnumerateArray())
+                        info.listColor.Add(DecodeColor(c.GetString()) ?? throw new FormatException("bad colour " + c));
+                    list.Add(info);
+                }
+                return true;
+            }, out _);
+        if (!read) list.Clear();
         return list;
     }
 

@@ -154,21 +154,21 @@ public sealed class DesktopPlatform : INativePlatform
             Log.Info($"DesktopPlatform getChannelName missing file={CHANNEL_FILE} channel={fallback}");
             return fallback;
         }
-        string? text = StreamingAssets.ReadText(CHANNEL_FILE);
-        try
+        return ChannelOf(StreamingAssets.ReadText(CHANNEL_FILE));
+    }
+
+    /// <summary>"channel_android" of the channel file's text, "xiaomi" when it cannot be read or the key is missing.</summary>
+    internal static string ChannelOf(string? text)
+    {
+        const string fallback = "xiaomi";
+        if (!SafeJson.TryParse(text, default, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(text ?? "");
-            if (doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("channel_android", out var v)
-                && v.ValueKind == JsonValueKind.String
-                && !string.IsNullOrWhiteSpace(v.GetString()))
-                return v.GetString()!;
-            Log.Info($"DesktopPlatform getChannelName no channel_android file={CHANNEL_FILE} channel={fallback}");
+            Log.Info($"DesktopPlatform getChannelName bad json file={CHANNEL_FILE} error={error} channel={fallback}");
+            return fallback;
         }
-        catch (JsonException e)
-        {
-            Log.Info($"DesktopPlatform getChannelName bad json file={CHANNEL_FILE} error={e.Message} channel={fallback}");
-        }
+        string? channel = SafeJson.Text(root, "channel_android");
+        if (!string.IsNullOrWhiteSpace(channel)) return channel;
+        Log.Info($"DesktopPlatform getChannelName no channel_android file={CHANNEL_FILE} channel={fallback}");
         return fallback;
     }
 

@@ -146,13 +146,38 @@ public class AppCenterHomeTests
         a.driver.Step(5);
 
         // Refused from the header, before anything was made for 20000 × 20000 pixels.
-        Assert.Single(a.app.Logged("ImageCodec Decode refused what=LoadTexture width=20000 height=20000 reason=size"));
-        Assert.Single(a.app.Logged("ImageCodec Decode failed what=LoadTexture reason=not-an-image"));
+        Assert.Single(a.app.Logged("UIHomeAppCenter icon not shown idx=2 reason=refused: header claims 20000x20000"));
+        Assert.Single(a.app.Logged("UIHomeAppCenter icon not shown idx=1 reason=not a png or jpeg"));
         Assert.All(Icons(p), b =>
         {
             Assert.False(IconShown(b));
             Assert.True(b.imageBg!.node.activeInHierarchy);
         });
+    }
+
+    [Fact]
+    public void An_answer_that_is_no_app_list_or_no_icon_is_not_kept_for_the_next_start()
+    {
+        using var server = new TestHttpServer(target => target.StartsWith("/AppCenter/", StringComparison.Ordinal)
+            ? new Reply(body: "<html>hotel login</html>")
+            : new Reply(status: 404));
+        using var a = new AppCenterApp(1920, 1080, server.url);
+        Assert.True(a.Until(() => a.app.Logged("UIHomeAppCenter app list from file=").Count == 1 && a.panel.listApp!.Count > 0));
+
+        string list = server.url + "/AppCenter/applist_home_kids.json?sign=&t=";
+        Assert.False(File.Exists(OnlineEnv.CachePath(list)));
+        Assert.Single(a.app.Logged("HttpRequest ForgetCachedAnswer url=" + list));
+    }
+
+    [Fact]
+    public void An_icon_that_cannot_be_shown_is_not_kept_for_the_next_start()
+    {
+        using var server = Start(2, target => target == "/icon/1.png" ? new Reply(body: "<html>not a picture</html>") : null);
+        using var a = new AppCenterApp(1920, 1080, server.url);
+        Assert.True(a.Until(() => IconShown(a.panel.btnAppIcon0!) && a.app.Logged("UIHomeAppCenter icon not shown idx=1").Count == 1));
+
+        Assert.True(File.Exists(OnlineEnv.CachePath(server.url + "/icon/0.png")));
+        Assert.False(File.Exists(OnlineEnv.CachePath(server.url + "/icon/1.png")));
     }
 
     [Theory]

@@ -80,11 +80,12 @@ public class MoreAppsTests
     [Fact]
     public void Tiles_turn_the_dots_while_waiting_and_keep_their_placeholder_when_the_icon_fails()
     {
+        // Icon 0 is held until the dots were seen: were it in first (the home asks for it too),
+        // the tile would take it from the cache and show no dots at all.
+        using var held = new ManualResetEventSlim();
         using var server = AppCenterHomeTests.Start(3, target => target switch
         {
-            // Long enough that the home's own request for it (whose answer the tile would then
-            // find cached) is still out when the tiles appear on a busy machine.
-            "/icon/0.png" => new Reply(bytes: AppLists.Icon(0), delayMs: 2500),
+            "/icon/0.png" => held.Wait(TimeSpan.FromSeconds(30)) ? new Reply(bytes: AppLists.Icon(0)) : new Reply(status: 504),
             "/icon/1.png" => new Reply(status: 404),
             _ => new Reply(bytes: AppLists.HugePngHeader()),
         });
@@ -93,11 +94,12 @@ public class MoreAppsTests
         Assert.True(a.Until(() => Tiles(ui).Count == 3));
         var tiles = Tiles(ui);
         Assert.True(tiles[0].viewLoading!.node.activeSelf);
+        held.Set();
 
         Assert.True(a.Until(() => PictureShown(tiles[0]), 10));
         a.driver.Step(3);
         // The home's app centre below asks for the same icons.
-        Assert.NotEmpty(a.app.Logged("ImageCodec Decode refused what=LoadTexture width=20000 height=20000 reason=size"));
+        Assert.NotEmpty(a.app.Logged("reason=refused: header claims 20000x20000"));
         Assert.All(tiles, t => Assert.False(t.viewLoading!.node.activeSelf));
         Assert.All(tiles.Skip(1), t =>
         {

@@ -71,6 +71,46 @@ public sealed class HttpRequestTests : IDisposable
     }
 
     [Fact]
+    public void AnOwnerThatThrowsOnACachedAnswerIsLoggedGetReturnsAndTheAnswerIsNotKept()
+    {
+        string url = "http://127.0.0.1:" + TestHttpServer.ClosedPort() + "/list";
+        string path = OnlineEnv.CachePath(url);
+        File.WriteAllText(path, "{}");
+        var req = new HttpRequest((_, _, _) => throw new FormatException("owner broke"));
+
+        req.Get(url);
+
+        Assert.True(req.isReadFromCatch);
+        Assert.False(File.Exists(path));
+        Assert.Equal(1, CrayonBox.Engine.Engine.exceptionCount);
+        Assert.Single(_env.Logged("Engine Run exception=FormatException"), l => l.Contains("owner broke") && l.Contains("HttpRequest.Answer"));
+        CrayonBox.Engine.Engine.exceptionCount = 0;
+    }
+
+    [Fact]
+    public void ForgettingAnAnswerDeletesTheCacheFileItCameFromOrWentTo()
+    {
+        using var server = new TestHttpServer(new Reply(body: "<html>login</html>"));
+        string url = server.url + "/list";
+        var o = new Outcome();
+        var req = NewRequest(o);
+        req.Get(url);
+        Assert.True(_env.StepUntil(() => o.calls > 0));
+        Assert.True(File.Exists(OnlineEnv.CachePath(url)));
+
+        req.ForgetCachedAnswer();
+        Assert.False(File.Exists(OnlineEnv.CachePath(url)));
+
+        // A cached answer, forgotten by its reader the same way.
+        File.WriteAllText(OnlineEnv.CachePath(url), "<html>login</html>");
+        var cached = NewRequest(new Outcome());
+        cached.Get(url);
+        cached.ForgetCachedAnswer();
+        Assert.False(File.Exists(OnlineEnv.CachePath(url)));
+        Assert.Equal(1, server.hits);
+    }
+
+    [Fact]
     public void AnEmptyAnswerIsNotKeptSoTheNextGetAsksAgain()
     {
         using var server = new TestHttpServer(new Reply(body: ""));

@@ -70,6 +70,9 @@ public sealed class IPInfoTests : IDisposable
         { 200, "<html>captive portal</html>" },
         { 200, "{\"country\":\"Germ" },
         { 200, "[\"Germany\"]" },
+        { 200, "{\"country\":\"\\uD800\",\"city\":\"Berlin\",\"region\":\"BE\"}" },
+        { 200, "{\"country\":\"Germany\",\"city\":\"Berlin\",\"\\uDFAA\":0,\"region\":\"BE\"}" },
+        { 200, "{\"country\":\"Germany\",\"city\":\"Berlin\",\"region\":\"BE\"" + new string(']', 70) },
         { 200, "" },
         { 500, Answer("Germany") },
     };
@@ -87,6 +90,28 @@ public sealed class IPInfoTests : IDisposable
         Assert.True(IPInfo.isInChina);
         Assert.Null(_env.platform.isInChina);
         Assert.Empty(_env.Logged("isChina:"));
+        // Not replayed at the next start: that one asks again.
+        Assert.False(File.Exists(OnlineEnv.CachePath(server.url + "/json")));
+    }
+
+    [Fact]
+    public void ACachedAnswerThatCannotBeReadIsDeletedInsideTheLookupAndTheNextLookupAsks()
+    {
+        using var server = new TestHttpServer(new Reply(body: Answer("China")));
+        _env.PointAt(server.url);
+        string path = OnlineEnv.CachePath(server.url + "/json");
+        File.WriteAllText(path, "{\"country\":\"\\uD800\",\"city\":\"Shenzhen\",\"region\":\"GD\"}");
+
+        IPInfo.main.StartParserInfo();
+
+        Assert.True(IPInfo.main.httpReq!.isReadFromCatch);
+        Assert.False(IPInfo.isParseFinished);
+        Assert.False(File.Exists(path));
+        Assert.Single(_env.Logged("IPInfo ParseData bad json error=InvalidOperationException"));
+
+        Lookup(server);
+        Assert.Equal(1, server.hits);
+        Assert.True(IPInfo.isParseFinished);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using CrayonBox.Engine;
 using CrayonBox.Online;
@@ -36,7 +35,9 @@ public sealed class MoreAppParser
             callbackFailed?.Invoke(this);
             return;
         }
-        parserAppList(data);
+        // No app list at all (a login page of a hotel network) is not kept for the next start.
+        if (!ReadList(data, listApp)) req.ForgetCachedAnswer();
+        callback?.Invoke(this, listApp);
     }
 
     public void parserAppList(byte[]? data)
@@ -59,20 +60,14 @@ public sealed class MoreAppParser
             Log.Info("MoreAppParser parserJson no data");
             return false;
         }
-        JsonElement apps;
-        try
+        if (!SafeJson.TryParse(data, default, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(Encoding.UTF8.GetString(data).TrimStart('\uFEFF'));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("app", out var arr) || arr.ValueKind != JsonValueKind.Array)
-            {
-                Log.Info("MoreAppParser parserJson no app list kind=" + doc.RootElement.ValueKind);
-                return false;
-            }
-            apps = arr.Clone();
+            Log.Info("MoreAppParser parserJson bad json error=" + error);
+            return false;
         }
-        catch (JsonException e)
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("app", out var apps) || apps.ValueKind != JsonValueKind.Array)
         {
-            Log.Info("MoreAppParser parserJson bad json error=" + e.Message);
+            Log.Info("MoreAppParser parserJson no app list kind=" + root.ValueKind);
             return false;
         }
         string platform = Common.isAndroid ? Source.ANDROID : Source.IOS;

@@ -97,16 +97,22 @@ public class UIHomeAppCenter : UIView
     void OnHttpRequestFinished(HttpRequest req, bool isSuccess, byte[]? data)
     {
         if (isDestroyed || node.isDestroyed) return;
-        if (req == httpReqJson) OnAppList(isSuccess, data);
-        else if (listHttpReqImage != null && listHttpReqImage.Contains(req) && isSuccess) ShowIcon(req.index, data);
+        if (req == httpReqJson)
+        {
+            bool read = isSuccess && MoreAppParser.ReadList(data, listApp ??= new List<ItemInfo>());
+            // An answer that is no app list is not kept for the next start.
+            if (isSuccess && !read) req.ForgetCachedAnswer();
+            OnAppList(read);
+        }
+        else if (listHttpReqImage != null && listHttpReqImage.Contains(req) && isSuccess) DecodeIcon(req, data);
     }
 
-    void OnAppList(bool isSuccess, byte[]? data)
+    void OnAppList(bool read)
     {
         listApp ??= new List<ItemInfo>();
         listHttpReqImage ??= new List<HttpRequest>();
         // Unreachable, or an answer that is no app list: the copy packed with the app.
-        if (!isSuccess || !MoreAppParser.ReadList(data, listApp))
+        if (!read)
         {
             listApp.Clear();
             string path = Common.rootDirAppCenter + "/" + AppListFile();
@@ -135,14 +141,38 @@ public class UIHomeAppCenter : UIView
         }
     }
 
-    void ShowIcon(int idx, byte[]? data)
+    UIButton? Button(int idx) => idx switch { 0 => btnAppIcon0, 1 => btnAppIcon1, 2 => btnAppIcon2, _ => null };
+
+    // Decoded off the frame and shrunk to the icon's size on screen.
+    void DecodeIcon(HttpRequest req, byte[]? data)
     {
-        var btn = idx switch { 0 => btnAppIcon0, 1 => btnAppIcon1, 2 => btnAppIcon2, _ => null };
-        if (btn?.imageIcon?.image is not { } image || data == null) return;
-        var tex = LoadTexture.LoadFromData(data);
-        if (tex == null)
+        if (Button(req.index)?.imageIcon?.image is not { } image || data == null) return;
+        var r = image.node.rectTransform?.worldRect;
+        int side = r is { } rect && rect.width >= 1 ? (int)MathF.Ceiling(MathF.Max(rect.width, rect.height)) : 512;
+        IconDecode.Start(data, side, (tex, problem) =>
         {
-            Log.Info("UIHomeAppCenter icon not shown idx=" + idx);
+            if (isDestroyed || node.isDestroyed)
+            {
+                tex?.Dispose();
+                return;
+            }
+            if (tex == null)
+            {
+                Log.Info("UIHomeAppCenter icon not shown idx=" + req.index + " reason=" + problem);
+                // Not kept for the next start.
+                req.ForgetCachedAnswer();
+                return;
+            }
+            ShowIcon(req.index, tex);
+        });
+    }
+
+    void ShowIcon(int idx, Texture2D tex)
+    {
+        var btn = Button(idx);
+        if (btn?.imageIcon?.image is not { } image)
+        {
+            tex.Dispose();
             return;
         }
         // Without a graphics context the square icon is shown as it came.

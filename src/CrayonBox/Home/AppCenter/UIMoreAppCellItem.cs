@@ -57,13 +57,26 @@ public class UIMoreAppCellItem : UICellItemBase
         // A failed icon stops the dots too: nothing more is coming.
         ShowLoading(false);
         if (!isSuccess || data == null) return;
-        var tex = LoadTexture.LoadFromData(data);
-        if (tex == null)
+        // Decoded off the frame and shrunk to the tile.
+        float w = (width > 0 ? width : node.rectTransform?.rect.width ?? 0) - 2 * MARGIN;
+        float h = (height > 0 ? height : node.rectTransform?.rect.height ?? 0) - 2 * MARGIN;
+        var scale = node.rectTransform?.worldRect is { } world && node.rectTransform.rect.width > 0 ? world.width / node.rectTransform.rect.width : 1f;
+        int side = MathF.Max(w, h) >= 1 ? (int)MathF.Ceiling(MathF.Max(w, h) * scale) : 512;
+        IconDecode.Start(data, side, (tex, problem) =>
         {
-            Log.Info("UIMoreAppCellItem icon not shown index=" + index + " url=" + req.strUrl);
-            return;
-        }
-        ShowPicture(tex);
+            if (req != httpReqImage || isDestroyed || !IsListShown())
+            {
+                tex?.Dispose();
+                return;
+            }
+            if (tex == null)
+            {
+                Log.Info("UIMoreAppCellItem icon not shown index=" + index + " url=" + req.strUrl + " reason=" + problem);
+                req.ForgetCachedAnswer();
+                return;
+            }
+            ShowPicture(tex);
+        });
     }
 
     // Only while the more-apps pop-up is up: a late answer after it closed changes nothing.

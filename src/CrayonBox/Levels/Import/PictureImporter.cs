@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using CrayonBox.Engine;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -17,6 +18,8 @@ public static class PictureImporter
     public const int PageSize = 1024;
     public const int ThumbSize = 256;
     public const int MaxSide = 8192;
+    /// <summary>Decoding and fitting take some 20 bytes a pixel; past this a picture costs gigabytes.</summary>
+    public const long MaxPixels = 36_000_000;
     const string Usage = "usage: crayonbox import-pictures SRC_DIR --place ID [--out CONTENT_DIR]";
 
     public static int Run(string[] args) => Run(args, Console.Error);
@@ -65,61 +68,86 @@ public static class PictureImporter
         }
 
         var assets = Path.Combine(outDir, "StreamingAssets");
-        var levelFile = Path.Combine(assets, "GameRes", "guanka", $"item_{place}.json");
+        var levelPath = Path.Combine(assets, "GameRes", "guanka", $"item_{place}.json");
         var namesFile = Path.Combine(assets, "GameRes", "language", "language.csv");
-        JsonObject? levels = ReadLevelFile(levelFile, place, log);
-        if (levels == null) return 1;
+        // Checked before any page is written: a page without its level entry is never left behind.
+        var levels = LevelListFile.Open(levelPath, place, out string levelProblem);
+        if (levels == null)
+        {
+            log.WriteLine($"PictureImporter Run {levelProblem} file={levelPath}");
+            return 1;
+        }
 
         var imported = new List<string>();
+        var written = new List<string>();
+        var takenBy = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in files)
         {
             string name = Path.GetFileName(file);
-            string? why = ImportOne(file, place, assets, settings ?? MaskSettings.Default, log);
+            string id = Path.GetFileNameWithoutExtension(file);
+            string? why = takenBy.TryGetValue(id, out var first)
+                ? $"same level id {id} as {first}, imported before it"
+                : ImportOne(file, place, assets, settings ?? MaskSettings.Default, log, written);
             if (why != null)
             {
                 log.WriteLine($"PictureImporter Skip file={name} reason={why}");
                 continue;
             }
-            imported.Add(Path.GetFileNameWithoutExtension(file));
+            takenBy[id] = name;
+            imported.Add(id);
         }
 
         if (imported.Count > 0)
         {
-            var items = (JsonArray)levels["items"]!;
-            var known = items.Select(e => e?["id"]?.GetValue<string>()).ToHashSet();
-            foreach (var id in imported)
-                if (known.Add(id)) items.Add(new JsonObject { ["id"] = id });
-            WriteAtomic(levelFile, Encoding.UTF8.GetBytes(levels.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n"));
-            AddNameRows(namesFile, imported);
+            var newIds = imported.Where(id => !levels.Lists(id)).ToHashSet(StringComparer.Ordinal);
+            foreach (var id in imported) levels.Add(id);
+            if (levels.Save() is { } problem)
+            {
+                // Without their entries the new pages would never be shown: take them back.
+                foreach (var path in written)
+                    if (newIds.Contains(Path.GetFileNameWithoutExtension(path))) TryDelete(path);
+                log.WriteLine($"PictureImporter Run {problem} file={levelPath}");
+                log.WriteLine($"PictureImporter Run place={place} imported=0 skipped={files.Count}");
+                return 1;
+            }
+            try { AddNameRows(namesFile, imported); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.WriteLine($"PictureImporter Run name rows not written file={namesFile} error={e.Message}");
+            }
         }
         log.WriteLine($"PictureImporter Run place={place} imported={imported.Count} skipped={files.Count - imported.Count}");
         return imported.Count > 0 ? 0 : 1;
     }
 
-    /// <summary>Imports one file; returns why it was skipped, or null when the page was written.</summary>
-    static string? ImportOne(string file, string place, string assets, MaskSettings settings, TextWriter log)
+    /// <summary>A picture's decoding may take this long; past it the file is skipped.</summary>
+    public static readonly TimeSpan DecodeLimit = TimeSpan.FromSeconds(4);
+
+    /// <summary>The decoder (tests put one here that never finishes).</summary>
+    internal static Func<byte[], ImageResult> decodePicture = bytes => ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+
+    /// <summary>Imports one file; returns why it was skipped, or null when the page was written (its files added to written).</summary>
+    static string? ImportOne(string file, string place, string assets, MaskSettings settings, TextWriter log, List<string> written)
     {
         string ext = Path.GetExtension(file).ToLowerInvariant();
         if (ext is not (".png" or ".jpg" or ".jpeg")) return "not a png or jpg picture";
         string id = Path.GetFileNameWithoutExtension(file);
         if (!IsSafeId(id)) return "file name is not a level id (letters, digits, _ and - only)";
 
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(file); }
-        catch (IOException e) { return $"cannot read: {e.Message}"; }
+        byte[]? bytes = SourceFile.Read(file, out string unread);
+        if (bytes == null) return unread;
 
-        ImageInfo? info;
-        using (var stream = new MemoryStream(bytes)) info = ImageInfo.FromStream(stream);
-        if (info == null) return "not a picture that can be read";
-        if (info.Value.Width > MaxSide || info.Value.Height > MaxSide)
-            return $"too big {info.Value.Width}x{info.Value.Height} (at most {MaxSide} px a side)";
+        if (!ImageCodec.CheckHeader(bytes, out _, out int width, out int height, out string problem))
+            return width > 0 ? $"damaged picture {width}x{height}: {problem}" : $"not a picture that can be read: {problem}";
+        if (width > MaxSide || height > MaxSide)
+            return $"too big {width}x{height} (at most {MaxSide} px a side)";
+        if ((long)width * height > MaxPixels)
+            return $"too big {width}x{height} (at most {MaxPixels} pixels)";
 
-        ImageResult decoded;
-        try { decoded = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
-        {
-            return $"damaged picture: {e.Message}";
-        }
+        var decoded = DecodeWithin(bytes, DecodeLimit, out string damaged);
+        if (decoded == null) return damaged;
+        if (decoded.Width != width || decoded.Height != height || decoded.Data.Length < width * height * 4)
+            return $"damaged picture: decoded {decoded.Width}x{decoded.Height}, header says {width}x{height}";
 
         var fitted = ImageFit.Fit(new RgbaImage(decoded.Width, decoded.Height, decoded.Data), PageSize);
         var page = RegionMasker.Build(fitted, settings);
@@ -143,35 +171,49 @@ public static class PictureImporter
                 File.WriteAllBytes(tmp, data);
                 temps.Add(tmp);
             }
-            foreach (var (path, _) in outputs) File.Move(path + ".tmp", path, overwrite: true);
+            foreach (var (path, _) in outputs)
+            {
+                File.Move(path + ".tmp", path, overwrite: true);
+                written.Add(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            foreach (var tmp in temps) File.Delete(tmp);
+            foreach (var tmp in temps) TryDelete(tmp);
             return $"cannot write: {e.Message}";
         }
         log.WriteLine($"PictureImporter Import file={Path.GetFileName(file)} id={id} size={page.width}x{page.height} regions={page.regions.Count}");
         return null;
     }
 
-    static bool IsSafeId(string id) =>
-        id.Length > 0 && id.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_' or '-');
-
-    static JsonObject? ReadLevelFile(string path, string place, TextWriter log)
+    // The decoder runs on a worker so that a picture it cannot finish costs this file, not the run.
+    static ImageResult? DecodeWithin(byte[] bytes, TimeSpan limit, out string reason)
     {
-        if (!File.Exists(path)) return new JsonObject { ["type"] = place, ["items"] = new JsonArray() };
+        reason = "";
+        var decode = decodePicture;
+        var work = Task.Run(() => decode(bytes));
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject root && root["items"] is JsonArray)
-            {
-                root["type"] = place;
-                return root;
-            }
+            if (work.Wait(limit)) return work.Result;
+            _ = work.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            reason = $"damaged picture: decoding took longer than {limit.TotalSeconds:0} s";
+            return null;
         }
-        catch (JsonException) { }
-        log.WriteLine($"PictureImporter Run level file is not a level list, left as it is file={path}");
-        return null;
+        catch (AggregateException e)
+        {
+            reason = $"damaged picture: {e.InnerException?.Message ?? e.Message}";
+            return null;
+        }
     }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static bool IsSafeId(string id) =>
+        id.Length > 0 && id.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_' or '-');
 
     /// <summary>Appends "id,," for every level whose name row is missing; names already written stay.</summary>
     static void AddNameRows(string path, List<string> ids)
@@ -182,14 +224,9 @@ public static class PictureImporter
         if (sb.Length > 0 && sb[^1] != '\n') sb.Append('\n');
         foreach (var id in ids)
             if (keys.Add(id)) sb.Append(id).Append(",,\n");
-        WriteAtomic(path, Encoding.UTF8.GetBytes(sb.ToString()));
-    }
-
-    static void WriteAtomic(string path, byte[] data)
-    {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, data);
+        File.WriteAllBytes(tmp, Encoding.UTF8.GetBytes(sb.ToString()));
         File.Move(tmp, path, overwrite: true);
     }
 

@@ -6,8 +6,6 @@ namespace CrayonBox.Shell;
 /// <summary>Reads one JSON configuration object; anything else gives null and one log line.</summary>
 internal static class ShellJson
 {
-    static readonly JsonDocumentOptions options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     public static JsonElement? ReadObject(string owner, string path)
     {
         string? text = ShellFiles.readText(path);
@@ -21,20 +19,16 @@ internal static class ShellJson
             Log.Info(owner + " ParseJson empty file=" + path);
             return null;
         }
-        try
+        if (!SafeJson.TryParse(text, SafeJson.lenient, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(text.TrimStart('\uFEFF'), options);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Info(owner + " ParseJson not an object file=" + path + " kind=" + doc.RootElement.ValueKind);
-                return null;
-            }
-            return doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            Log.Info(owner + " ParseJson bad json file=" + path + " error=" + e.Message);
+            Log.Info(owner + " ParseJson bad json file=" + path + " error=" + error);
             return null;
         }
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Log.Info(owner + " ParseJson not an object file=" + path + " kind=" + root.ValueKind);
+            return null;
+        }
+        return root;
     }
 }

@@ -11,7 +11,6 @@ public sealed class LTCSVLoader
 {
     const char Q = '"';
     const string QQ = "\"\"";
-    const string QCQ = "\",\"";
 
     /// <summary>Line reader over the whole text.</summary>
     public StringReader? inStream;
@@ -63,10 +62,14 @@ public sealed class LTCSVLoader
     void LogSkip(string reason) =>
         Log.Info("LTCSVLoader skip record reason=" + reason + " file=" + fileName + " line=" + recordLine);
 
+    // The lines of the record being read, and its field taker; both kept between records.
+    readonly CsvRecordLines lines = new();
+    readonly CsvRecordFields fields = new();
+
     Next readCSVNextRecord()
     {
         vContent.Clear();
-        string buffer = "";
+        lines.Clear();
         recordLine = lineNumber + 1;
         while (true)
         {
@@ -80,118 +83,31 @@ public sealed class LTCSVLoader
             lineNumber++;
             if (line.StartsWith('#'))
             {
-                if (buffer.Length == 0) recordLine = lineNumber + 1;
+                if (lines.isEmpty) recordLine = lineNumber + 1;
                 continue;
             }
-            if (buffer.Length > 0) buffer += "\r\n";
-            buffer += line;
-            var complete = IsRecordComplete(buffer);
+            lines.Add(line);
+            var complete = lines.IsComplete();
             if (complete == null)
             {
                 LogSkip("unresolved");
                 return Next.Skip;
             }
             if (complete == false) continue;
-            return SplitFields(buffer) ? Next.Record : Next.Skip;
+            return SplitFields(lines.ToString()) ? Next.Record : Next.Skip;
         }
-    }
-
-    /// <summary>Whether s holds a whole record; false to read another line, null when the rules give no answer.</summary>
-    static bool? IsRecordComplete(string s)
-    {
-        if (!s.Contains(','))
-        {
-            if (containsNumber(s, "\"") % 2 == 0) return true;
-            if (!s.StartsWith(Q) || s == "\"" || isQuoteAdjacent(s[1..])) return false;
-            return true;
-        }
-        string t = s.Replace(QQ, "");
-        if (t.LastIndexOf(Q) == 0) return false;
-        if (!t.Contains(Q)) return true;
-        t = t.Replace(QCQ, "");
-        int last = t.LastIndexOf(Q);
-        if (last < 0) return null;
-        if (last == 0 || t[last - 1] == ',') return false;
-        return true;
     }
 
     bool SplitFields(string record)
     {
-        string rest = record;
-        // Each field consumes at least one character, so this bounds the walk.
-        int steps = record.Length + 1;
-        while (rest.Length > 0)
-        {
-            var taken = steps-- > 0 ? readAtomString(rest) : null;
-            if (taken is not { } atom)
-            {
-                vContent.Clear();
-                LogSkip("unresolved field");
-                return false;
-            }
-            vContent.Add(atom.field);
-            rest = atom.rest;
-        }
-        return true;
+        if (fields.Split(record, vContent)) return true;
+        vContent.Clear();
+        LogSkip("unresolved field");
+        return false;
     }
 
     /// <summary>Takes the first field of line; null when the rules give no answer.</summary>
-    public static (string field, string rest)? readAtomString(string line)
-    {
-        string[] parts = line.Split(',');
-        string atom = "";
-        string? field = null;
-        // Two passes over the parts always decide: the quote count is even by the end of the second.
-        int steps = 2 * parts.Length + 1;
-        for (int i = 0; field == null; i++)
-        {
-            if (i >= steps) return null;
-            if (atom.Length > 0) atom += ",";
-            atom += parts[i % parts.Length];
-            if (!isQuoteContained(atom) || atom[0] != Q)
-            {
-                field = atom;
-                break;
-            }
-            int quotes = containsNumber(atom, "\"");
-            if (quotes % 2 == 0)
-            {
-                if (atom[^1] == Q)
-                {
-                    string t = atom.Replace(QQ, "");
-                    if (t.Length == 0)
-                        field = "";
-                    else
-                    {
-                        int n = t.LastIndexOf(Q);
-                        if (n < 0) return null;
-                        string u = t.Substring(1, n);
-                        if (u.Contains(Q))
-                            field = RemoveFirstQuote(atom[1..]);
-                        else
-                            field = atom.Substring(1, atom.LastIndexOf(Q)).Replace(QQ, "\"");
-                    }
-                }
-                else
-                    field = atom[1..];
-            }
-            else
-            {
-                if (atom == "\"" || isQuoteAdjacent(atom[1..])) continue;
-                field = RemoveFirstQuote(atom[1..]);
-            }
-        }
-        string rest = line.Length > atom.Length ? line[atom.Length..] : "";
-        if (rest.StartsWith(','))
-            rest = rest.Length >= 2 ? rest[1..] : "";
-        return (field, rest);
-    }
-
-    static string RemoveFirstQuote(string s)
-    {
-        int i = s.IndexOf(Q);
-        return i < 0 ? s : s.Remove(i, 1);
-    }
+    public static (string field, string rest)? readAtomString(string line) => CsvRecordFields.First(line);
 
     /// <summary>No quote is left once every doubled quote is removed.</summary>
     public static bool isQuoteAdjacent(string s) => !s.Replace(QQ, "").Contains(Q);

@@ -14,22 +14,18 @@ public sealed class ImageResInternal
     {
         string? text = FileUtil.ReadStringAuto(path);
         if (text == null) return;
-        try
+        if (!SafeJson.TryParse(text, default, out var root, out string error))
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Info($"ImageRes Parse not an object path={path}");
-                return;
-            }
-            foreach (var p in doc.RootElement.EnumerateObject())
-                rootJson[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            Log.Info($"ImageRes Parse bad json path={path} error={error}");
+            return;
         }
-        catch (JsonException e)
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            rootJson.Clear();
-            Log.Info($"ImageRes Parse bad json path={path} error={e.Message}");
+            Log.Info($"ImageRes Parse not an object path={path}");
+            return;
         }
+        foreach (var p in root.EnumerateObject())
+            rootJson[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
     }
 
     public bool ContainsKey(string key) => rootJson.ContainsKey(key);
