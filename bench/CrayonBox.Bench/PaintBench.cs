@@ -36,6 +36,9 @@ public static class PaintBench
             var stroke = StrokeFrames(bare);
             var idle = IdleFrames(bare);
             ZoomFrames(bare);
+            HistoryStrokes();
+            UndoFrames();
+            UndoMemory();
             EraseFrames(stroke);
             FillFrames(idle);
             Save(bare);
@@ -190,6 +193,139 @@ public static class PaintBench
         _paint.FitPage();
         OursFrame();
         Report.Figure("zoom-frame-p95", ours.p95, refs.p95, "ms");
+    }
+
+    /// <summary>
+    /// Short strokes with the undo history and the keeping of the paint layer (read back the frame
+    /// after each stroke, written by the keeper's worker), against the same strokes with neither,
+    /// in alternating rounds; every frame counts, the touch-down and touch-up frames included.
+    /// </summary>
+    private static void HistoryStrokes()
+    {
+        _paint.UpdateMode(GamePaint.MODE_PAINT);
+        var keeper = new PaintKeeper(Path.Combine(Path.GetTempPath(), "crayonbox-paint-bench", "keep"));
+        var paper = PaintKeeper.PagePixels(_paint.rtMainPaint!);
+        var with = new FrameStats();
+        var without = new FrameStats();
+        int k = 0;
+        for (int r = 0; r < 2 * Rounds; r++)
+        {
+            bool on = r % 2 == 0;
+            _paint.history.enabled = on;
+            var stats = on ? with : without;
+            for (int s = 0; s < 8; s++)
+            {
+                Input.FeedPointerDown(StrokePoint(k));
+                stats.Add(Time(OursFrame));
+                for (int i = 0; i < 20; i++)
+                {
+                    Input.FeedPointerMove(StrokePoint(++k));
+                    stats.Add(Time(OursFrame));
+                }
+                Input.FeedPointerUp(StrokePoint(k));
+                stats.Add(Time(OursFrame));
+                stats.Add(Time(() =>
+                {
+                    if (on && PaintKeeper.ReadLayer(_paint.rtMainPaint!, paper) is { } layer) keeper.Keep("bench", layer);
+                    OursFrame();
+                }));
+            }
+        }
+        keeper.Flush();
+        _paint.history.enabled = true;
+        Report.Figure("stroke-frame-p95-history", with.p95, without.p95, "ms");
+        Console.WriteLine($"history-strokes median with={with.median:F2} without={without.median:F2} ms");
+    }
+
+    /// <summary>Frames from an undo (as its button's tap calls it) to the changed pixels in the paint texture, for the newest step and for one old enough to come back from its packed copy.</summary>
+    private static void UndoFrames()
+    {
+        var h = _paint.history;
+        h.Clear();
+        _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
+        var tap = ScreenOfPage(20, 20);
+        var colours = new[] { new EColor(0.9f, 0.1f, 0.1f, 1), new EColor(0.1f, 0.2f, 0.9f, 1) };
+        for (int i = 0; i < PaintHistory.FAST_STEPS + 6; i++)
+        {
+            _paint.colorPaint = colours[i % 2];
+            Tap(tap);
+        }
+        h.Settle();
+        int newest = FramesToUndo(tap);
+        // Back to the oldest steps, which live packed on the CPU only.
+        while (h.undoCount > 2) h.Undo(out _);
+        OursFrame();
+        h.Settle();
+        long t0 = Stopwatch.GetTimestamp();
+        int old = FramesToUndo(tap);
+        double oldMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Console.WriteLine($"undo-frames old step frames={old} gpu-steps={h.gpuStepCount} ms={oldMs:F1}");
+        Report.Figure("undo-frames", Math.Max(newest, old), null, "frames");
+    }
+
+    private static int FramesToUndo(Vector2 tap)
+    {
+        var before = PixelAt(tap);
+        _paint.history.Undo(out _);
+        int frames = 0;
+        while (frames < 10)
+        {
+            OursFrame();
+            frames++;
+            if (PixelAt(tap) != before) break;
+        }
+        return frames;
+    }
+
+    private static EColor PixelAt(Vector2 p)
+    {
+        var px = _paint.rtMainPaint!.ReadPixels(new Rect((int)p.X, (int)p.Y, 1, 1))!;
+        var c = px.GetPixel(0, 0);
+        px.Dispose();
+        return c;
+    }
+
+    /// <summary>What the history of 100 mixed actions (fills, strokes, stamps, eraser strokes, a start over every 25) holds on a 1920×1080 page.</summary>
+    private static void UndoMemory()
+    {
+        var h = _paint.history;
+        h.Clear();
+        var mask = _paint.uiFillColor!.colorImageMask!;
+        var rnd = new Random(7);
+        for (int i = 0; i < 100; i++)
+        {
+            _paint.colorPaint = new EColor((float)rnd.NextDouble(), (float)rnd.NextDouble(), (float)rnd.NextDouble(), 1);
+            var p = new Vector2(Width / 2f + rnd.Next(-400, 400), Height / 2f + rnd.Next(-400, 400));
+            switch (i % 25 == 24 ? 4 : i % 4)
+            {
+                case 0:
+                    _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
+                    int x = rnd.Next(0, 1024), y = rnd.Next(0, 1024);
+                    if (ColorImage.IsColorEqual(mask.GetImageColor(new Vector2(x, y)), EColor.black)) x = y = 20;
+                    Tap(ScreenOfPage(x, y));
+                    break;
+                case 1:
+                case 3:
+                    _paint.UpdateMode(i % 4 == 1 ? GamePaint.MODE_PAINT : GamePaint.MODE_ERASE);
+                    Input.FeedPointerDown(p);
+                    OursFrame();
+                    for (int k = 1; k <= 15; k++) { Input.FeedPointerMove(p + new Vector2(12 * k, 20 * MathF.Sin(k * 0.5f))); OursFrame(); }
+                    Input.FeedPointerUp(p + new Vector2(180, 0));
+                    OursFrame();
+                    break;
+                case 2:
+                    _paint.UpdateMode(GamePaint.MODE_SIGN);
+                    Tap(p);
+                    break;
+                default:
+                    _paint.EraseAll();
+                    OursFrame();
+                    break;
+            }
+        }
+        h.Settle();
+        Console.WriteLine($"undo-memory steps={h.undoCount} gpu-steps={h.gpuStepCount} bytes={h.bytes}");
+        Report.Figure("undo-memory-mb", h.bytes / (1024.0 * 1024.0), null, "MB");
     }
 
     /// <summary>The page pixel (x, y) on screen.</summary>

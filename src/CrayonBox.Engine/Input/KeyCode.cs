@@ -16,4 +16,10 @@ public enum KeyCode
     Up = 265,
     Home = 268,
     End = 269,
+    Y = 89,
+    Z = 90,
+    LeftShift = 340,
+    LeftControl = 341,
+    RightShift = 344,
+    RightControl = 345,
 }

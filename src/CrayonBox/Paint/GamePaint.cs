@@ -56,6 +56,9 @@ public sealed class GamePaint : Component
     public PaintLine? paintLine;
     public OnGamePaintDidStrawDelegate? callBackStraw;
 
+    /// <summary>Undo and redo of every action on the paint texture.</summary>
+    public readonly PaintHistory history = new();
+
     /// <summary>Draws the line drawing over a copy of the paint for the eyedropper and saving; never enabled.</summary>
     public Camera? camPage;
 
@@ -118,6 +121,7 @@ public sealed class GamePaint : Component
 
     protected override void OnDestroy()
     {
+        history.Dispose();
         rtMainPaint?.Release();
         _rtPage?.Release();
     }
@@ -129,6 +133,7 @@ public sealed class GamePaint : Component
         isHasSave = false;
         view.Fit();
         ApplyView();
+        history.Clear();
         rtMainPaint?.Release();
         var (pw, ph) = PaintTextureSize.For(PictureSize(), rectMain);
         rtMainPaint = RenderTexture.Create(pw, ph);
@@ -449,7 +454,8 @@ public sealed class GamePaint : Component
     public void OnUITouchEvent(UITouchEvent source, PointerEventData data, int status)
     {
         if (mode is MODE_PAINT or MODE_MAGIC) paintLine?.OnUITouchEvent(source, data, status);
-        if (mode == MODE_FILLCOLR) uiFillColor?.OnUITouchEvent(source, data, status);
+        if (mode == MODE_FILLCOLR && uiFillColor != null && status == UITouchEvent.STATUS_TOUCH_UP) FillStep(source, data, status);
+        else if (mode == MODE_FILLCOLR) uiFillColor?.OnUITouchEvent(source, data, status);
         switch (status)
         {
             case UITouchEvent.STATUS_TOUCH_DOWN: OnTouchDown(); break;
@@ -467,6 +473,7 @@ public sealed class GamePaint : Component
         ptDown = p;
         var pos = node.position;
         ptDownWorld = new Vector2(pos.X, pos.Y);
+        if ((mode is MODE_PAINT or MODE_MAGIC or MODE_ERASE) && rtMainPaint != null) history.Begin(rtMainPaint);
         ToolStep(w, UITouchEvent.STATUS_TOUCH_DOWN);
         _strawPicked = false;
         StrawAt(p);
@@ -511,6 +518,7 @@ public sealed class GamePaint : Component
         }
         isTouchDownPic = false;
         ToolStep(PaintEnv.GetInputPositionWorld(), UITouchEvent.STATUS_TOUCH_UP);
+        if (mode is MODE_PAINT or MODE_MAGIC or MODE_ERASE) history.End();
         if (isHaveTouchMove) limitSpritePos();
         if (mode == MODE_STRAW && _strawPicked)
         {
@@ -529,6 +537,11 @@ public sealed class GamePaint : Component
             case MODE_MAGIC:
                 isHasPaint = true;
                 paintLine?.AddPoint(w);
+                if (paintLine != null)
+                {
+                    float r = PaintEnv.ScreenToWorldWidth(paintLine.lineWidth) / 2;
+                    history.Touch(PaintPixels(new Vector2(w.X - r, w.Y - r), new Vector2(w.X + r, w.Y + r)));
+                }
                 if (status == UITouchEvent.STATUS_TOUCH_UP) paintLine?.EndStroke();
                 break;
             case MODE_FILLCOLR:
@@ -538,8 +551,11 @@ public sealed class GamePaint : Component
                 isHasPaint = true;
                 if (status == UITouchEvent.STATUS_TOUCH_UP && uiGameImage != null)
                 {
+                    if (rtMainPaint != null) history.Begin(rtMainPaint);
                     uiGameImage.UpdateSignPic();
                     uiGameImage.UpdateSignColor(colorPaint);
+                    history.Touch(PaintPixels(uiGameImage.objSpriteSign));
+                    history.End();
                 }
                 break;
             case MODE_ERASE:
@@ -561,6 +577,7 @@ public sealed class GamePaint : Component
         matErase = uiGameImage.GetEraseMaterial() ?? matErase;
         var eraser = uiGameImage.objSpriteErase;
         if (eraser != null) eraser.position = new Vector3(w.X, w.Y, eraser.position.Z);
+        history.Touch(PaintPixels(eraser));
         uiGameImage.RequestDraw();
     }
 
@@ -571,6 +588,44 @@ public sealed class GamePaint : Component
         rt = RenderTexture.Create(w, h);
         if (rt != null) rt.name = name;
         return rt;
+    }
+
+    // A fill is one step when it painted a region; a tap on a line makes none.
+    private void FillStep(UITouchEvent source, PointerEventData data, int status)
+    {
+        var fill = uiFillColor!;
+        if (rtMainPaint != null) history.Begin(rtMainPaint);
+        fill.isHasPaint = false;
+        fill.OnUITouchEvent(source, data, status);
+        if (!fill.isHasPaint)
+        {
+            history.Cancel();
+            return;
+        }
+        history.Touch(PaintPixels(fill.objSpriteMask));
+        history.End();
+    }
+
+    // The paint texture's pixels under a sprite's bounds.
+    private PixelRect PaintPixels(Node? n)
+    {
+        var sr = n?.GetComponent<SpriteRenderer>();
+        if (sr == null || !n!.activeInHierarchy) return default;
+        var b = sr.bounds;
+        return PaintPixels(new Vector2(b.xMin, b.yMin), new Vector2(b.xMax, b.yMax));
+    }
+
+    // The paint texture's pixels under a world rectangle (the paint mesh spans the texture), a
+    // two-pixel margin for soft edges.
+    private PixelRect PaintPixels(Vector2 wMin, Vector2 wMax)
+    {
+        if (rtMainPaint == null || objPaint == null || meshTex == null || meshTex.width == 0 || meshTex.height == 0) return default;
+        var a = objPaint.InverseTransformPoint(new Vector3(wMin, 0));
+        var b = objPaint.InverseTransformPoint(new Vector3(wMax, 0));
+        float sx = rtMainPaint.width / meshTex.width, sy = rtMainPaint.height / meshTex.height;
+        float x0 = (MathF.Min(a.X, b.X) + meshTex.width / 2) * sx, x1 = (MathF.Max(a.X, b.X) + meshTex.width / 2) * sx;
+        float y0 = (MathF.Min(a.Y, b.Y) + meshTex.height / 2) * sy, y1 = (MathF.Max(a.Y, b.Y) + meshTex.height / 2) * sy;
+        return PixelRect.Around(x0 - 2, y0 - 2, x1 + 2, y1 + 2);
     }
 
     // ----- reading the page -----
@@ -674,13 +729,19 @@ public sealed class GamePaint : Component
         uiGameImage?.UpdateMode(m);
     }
 
-    /// <summary>Back to a blank page.</summary>
-    public void EraseAll()
+    /// <summary>Back to a blank page; one undoable step, carrying <paramref name="historyTag"/>.</summary>
+    public void EraseAll(object? historyTag = null)
     {
         isHasPaint = false;
         isHasSave = false;
-        // No paint at all: the paper's own colour everywhere.
-        rtMainPaint?.Clear(Color.clear);
+        if (rtMainPaint != null)
+        {
+            history.Begin(rtMainPaint);
+            // No paint at all: the paper's own colour everywhere.
+            rtMainPaint.Clear(Color.clear);
+            history.Touch(new PixelRect(0, 0, rtMainPaint.width, rtMainPaint.height));
+            history.End(historyTag);
+        }
         uiFillColor?.Clear();
         paintLine?.Clear();
     }

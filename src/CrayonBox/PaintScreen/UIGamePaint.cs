@@ -65,6 +65,11 @@ public class UIGamePaint : UIGameBase
     public int btnClickMode;
     public Texture2D? texPic, texPicFromFile, texPicOrign, texPicMask, texBrush;
     public Material? matPenColor;
+    public Button? btnUndo, btnRedo;
+
+    /// <summary>The undo and redo plates' colour while there is a step to take back or do again.</summary>
+    public static readonly Color UNDO_PLATE = new(0.29f, 0.56f, 0.89f, 1f);
+    static readonly Color UNDO_PLATE_OFF = new(0.78f, 0.78f, 0.8f, 1f);
 
     /// <summary>The page shown when the catalogue has no entry: blank and white, saved as free drawing.</summary>
     public ColorItemInfo? blankEntry;
@@ -120,11 +125,39 @@ public class UIGamePaint : UIGameBase
         UpdateGuankaLevel(LevelManager.main.gameLevel);
     }
 
-    // The back key reaches this screen only through UIToolBar.
-    protected override void Update() { }
+    // The back key reaches this screen only through UIToolBar; the session takes Ctrl+Z, Ctrl+Y and Ctrl+Shift+Z.
+    protected override void Update() => session?.Update();
+
+    // ----- undo, redo, keeping -----
+
+    /// <summary>The painting on the page: what it continues, keeping it, undo and redo, where a save goes.</summary>
+    public PaintingSession? session;
+
+    public void OnClickBtnUndo() => session?.Undo();
+
+    public void OnClickBtnRedo() => session?.Redo();
+
+    /// <summary>Greys the undo and redo buttons when there is nothing to take back or do again.</summary>
+    public void UpdateUndoButtons()
+    {
+        var h = gamePaint?.history;
+        ShowEnabled(btnUndo, h?.canUndo == true);
+        ShowEnabled(btnRedo, h?.canRedo == true);
+    }
+
+    static void ShowEnabled(Button? b, bool on)
+    {
+        if (b == null) return;
+        b.interactable = on;
+        var plate = b.node.GetComponent<Image>();
+        if (plate != null) plate.color = on ? UNDO_PLATE : UNDO_PLATE_OFF;
+        var icon = b.node.Find("Icon")?.GetComponent<Image>();
+        if (icon != null) icon.color = Color.white.WithAlpha(on ? 1 : 0.6f);
+    }
 
     protected override void OnDestroy()
     {
+        session?.Close();
         if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
         foreach (var t in tinted.Values) t.Dispose();
         tinted.Clear();
@@ -205,6 +238,7 @@ public class UIGamePaint : UIGameBase
         if (uiLineSetting != null) uiLineSetting.callBackSettingLineWidth = OnUILineSettingLineWidth;
 
         var info = entry;
+        gp.history.changed += UpdateUndoButtons;
         gp.texPic = texPic;
         gp.texPicMask = texPicMask;
         gp.texBrush = texBrush;
@@ -227,6 +261,10 @@ public class UIGamePaint : UIGameBase
         gp.UpdateBg(PATH_PAINT_BG);
         if (info == null || blankEntry != null || !gp.UpdateGamePic(texPicOrign, info.pic)) StartBlankSurface(gp);
         LayOut();
+        session?.Close();
+        session = new PaintingSession();
+        session.Open(gp, info, blankEntry != null, gameMode == GAME_MODE_FREE_DRAW);
+        UpdateUndoButtons();
         OnUIDidFinish(1);
     }
 
@@ -729,11 +767,10 @@ public class UIGamePaint : UIGameBase
         var gp = gamePaint;
         var info = entry;
         if (gp == null || !gp.isHasPaint || info == null || isSaving) return false;
-        if (blankEntry != null && CatalogueLinks.gameMode() != GAME_MODE_FREE_DRAW)
-            info.id = GameLevelParse.FREE_DRAW_ID_PREFIX + Common.GetCurrentTimeMs();
-        string path = GameLevelParse.main.GetFileSave(info);
+        // The painting on the page names the row and the file: a continued one is updated, a new one never replaces another.
+        var (id, path) = session?.SaveTarget() ?? (info.id, GameLevelParse.main.GetFileSave(info));
         info.infoDB.filesave = path;
-        info.infoDB.id = info.id;
+        info.infoDB.id = id;
         info.infoDB.pic = info.pic;
         var picture = gp.TakePicture(path);
         if (picture == null)
@@ -745,6 +782,8 @@ public class UIGamePaint : UIGameBase
         PaintingStore.Save(picture, info.infoDB, ok =>
         {
             isSaving = false;
+            // The kept layer beside the album's painting follows it.
+            if (ok && !isDestroyed) session?.Saved();
             SaveFinished(gp, ok, then);
         });
         return true;
@@ -809,7 +848,11 @@ public class UIGamePaint : UIGameBase
         // An answer that comes after the painting was left has nothing to act on.
         if (isDestroyed) return;
         string key = alert.keyName;
-        if (key == STR_KEYNAME_VIEWALERT_DELETE_ALL && isYes) DoDeleteAll();
+        if (key == STR_KEYNAME_VIEWALERT_DELETE_ALL && isYes)
+        {
+            if (session != null) session.StartOver();
+            else DoDeleteAll();
+        }
         if (key == STR_KEYNAME_VIEWALERT_SAVE_TIPS)
         {
             // Saved, then leave; a failed save keeps the painting open with the failure notice.

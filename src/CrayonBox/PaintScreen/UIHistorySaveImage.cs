@@ -15,7 +15,7 @@ public class UIHistorySaveImage : UIView
     public Image? imageBg;
     public Image? imageBoard;
     public Image? imagePic;
-    public Node? btnClose, btnDel, btnRetry;
+    public Node? btnClose, btnDel, btnRetry, btnColorMore;
     public Node? objLayoutBtn;
     public DBItemInfo? itemInfo;
     public OnUIHistorySaveImageDidDeleteDelegate? callBackDelete;
@@ -115,6 +115,15 @@ public class UIHistorySaveImage : UIView
         if (!isYes || isDestroyed) return;
         callBackDelete?.Invoke(this, BTN_INDEX_DELETE);
         OnClickBtnClose();
+    }
+
+    /// <summary>Opens the painting on its page to colour more; saving there updates this painting.</summary>
+    public void OnClickBtnColorMore()
+    {
+        if (itemInfo == null) return;
+        var navi = controller?.naviController;
+        OnClickBtnClose();
+        PaintingOpener.Open(itemInfo, navi);
     }
 
     public void OnClickBtnRetry()

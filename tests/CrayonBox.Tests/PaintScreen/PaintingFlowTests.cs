@@ -150,17 +150,22 @@ public class PaintingFlowTests
     }
 
     [Fact]
-    public void Two_free_drawing_saves_make_two_rows_and_two_files()
+    public void Two_free_drawings_saved_with_a_start_over_between_make_two_rows_and_two_files()
     {
         using var s = new PaintScreenApp(1920, 1080);
         var g = s.PushGame(mode: UIGamePaint.GAME_MODE_FREE_DRAW);
         Assert.False(g.btnFill!.activeSelf);
         PaintAndSave(s);
+        var firstFile = DBColor.main.GetAllItem()[0].filesave;
+        var firstBytes = File.ReadAllBytes(firstFile);
         s.d.Step(2);
+        s.Tap("BtnDelAll");
+        s.Answer(yes: true);
         PaintAndSave(s);
 
         var rows = DBColor.main.GetAllItem();
         Assert.Equal(2, rows.Count);
+        Assert.Equal(firstBytes, File.ReadAllBytes(firstFile));
         Assert.NotEqual(rows[0].id, rows[1].id);
         Assert.All(rows, r => Assert.StartsWith(GameLevelParse.FREE_DRAW_ID_PREFIX, r.id));
         Assert.All(rows, r => Assert.True(File.Exists(r.filesave)));

@@ -15,6 +15,14 @@ public class UIGuankaCellItemPaint : UICellItemBase
     /// <summary>Shown instead of the thumbnail when it does not load.</summary>
     public Node? objNoPicture;
 
+    Texture2D? _painted;
+
+    protected override void OnDestroy()
+    {
+        _painted?.Dispose();
+        _painted = null;
+    }
+
     public override void UpdateItem(IList list)
     {
         if (index < 0 || index >= list.Count || list[index] is not ItemInfo info) return;
@@ -22,6 +30,13 @@ public class UIGuankaCellItemPaint : UICellItemBase
         float w = width > 0 ? width : node.rectTransform?.rect.width ?? 0;
         float h = height > 0 ? height : node.rectTransform?.rect.height ?? 0;
         bool shown = TileLook.ShowPicture(imageBg, info.icon, new Vector2(w, h), 0.8f);
+        // A picture with a painting shows the painting, its lines on top.
+        if (shown && imageBg?.image?.sprite?.texture is Texture2D lines && PaintingThumbnail.For(info.id, lines) is { } painted)
+        {
+            _painted?.Dispose();
+            _painted = painted;
+            imageBg.image.sprite = Sprite.Create(painted);
+        }
         imageBg?.node.SetActive(shown);
         objNoPicture?.SetActive(!shown);
         MyPictures.MyPicturesTileButton.Update(node, info.id);

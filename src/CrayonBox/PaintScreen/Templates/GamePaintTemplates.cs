@@ -40,10 +40,15 @@ internal static class GamePaintTemplates
         delAll.At(1, 0.5f, BTN, BTN, -(BTN * 1.5f + 48));
         var popTool = IconButton(top, "BtnPopTool", "IMAGE_BtnPopToolIcon", PURPLE, game.OnClickBtnPopTool, BTN);
         popTool.At(1, 0.5f, BTN, BTN, -(BTN * 2.5f + 72));
+        // Undo and redo beside back: curved arrows, no words.
+        var undo = ArrowButton(top, "BtnUndo", UndoArrowArt.undo, game.OnClickBtnUndo);
+        undo.At(0, 0.5f, BTN, BTN, BTN * 1.5f + 48);
+        var redo = ArrowButton(top, "BtnRedo", UndoArrowArt.redo, game.OnClickBtnRedo);
+        redo.At(0, 0.5f, BTN, BTN, BTN * 2.5f + 72);
         // The whole page again after zooming in; shown only while zoomed.
         var toolBar = new UIToolBar { uiGamePaint = game };
         var fit = IconButton(top, "BtnFit", "IMAGE_BtnFitIcon", BLUE, toolBar.OnClickBtnFit, BTN);
-        fit.At(0, 0.5f, BTN, BTN, BTN * 1.5f + 48);
+        fit.At(0, 0.5f, BTN, BTN, BTN * 3.5f + 96);
         toolBar.btnFit = fit;
 
         // Music and share drop down under the pop-up tools button.
@@ -106,6 +111,8 @@ internal static class GamePaintTemplates
         var input = Panel<UIColorInput>(root, COLOR_INPUT);
         var line = Panel<UILineSetting>(root, LINE_SETTING);
 
+        game.btnUndo = undo.GetComponent<Button>();
+        game.btnRedo = redo.GetComponent<Button>();
         game.btnShare = share;
         game.btnMusic = music.Add(new UIButton { imageIcon = musicIcon, type = UIButton.Type.IMAGE_ICON });
         game.objLayoutTopBar = topBar;
@@ -128,6 +135,17 @@ internal static class GamePaintTemplates
         toolBar.btnShare = share;
         root.Add(toolBar);
         return root;
+    }
+
+    static Node ArrowButton(Node parent, string name, Sprite arrow, Action onClick)
+    {
+        var n = parent.Child(name).Centre(BTN, BTN);
+        n.Plate(UIGamePaint.UNDO_PLATE);
+        var icon = n.Child("Icon").Stretch(BTN * 0.12f).AddComponent<Image>();
+        icon.raycastTarget = false;
+        icon.sprite = arrow;
+        n.Button(onClick);
+        return n;
     }
 
     static T? Panel<T>(Node parent, string path) where T : Component

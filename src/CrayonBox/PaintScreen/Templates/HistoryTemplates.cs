@@ -84,10 +84,14 @@ internal static class HistoryTemplates
         // The hidden retry button takes no room.
         line.enableHide = false;
         line.space = new Vector2(14, 0);
+        // "Colour more": the crayon of the painting screen, so it needs no words.
+        var more = ArtButton(row, "BtnColorMore", "AppCommon/UI/Game/btn_color_pen", ui.OnClickBtnColorMore, 150);
+        more.GetComponent<Image>()!.color = ORANGE;
         var del = IconButton(row, "BtnDel", "IMAGE_BtnDeleteIcon", PINK, ui.OnClickBtnDel, 150);
         var retry = IconButton(row, "BtnRetry", "IMAGE_BtnPlayIcon", GREEN, ui.OnClickBtnRetry, 150);
         ui.btnClose = close;
         ui.btnDel = del;
+        ui.btnColorMore = more;
         ui.btnRetry = retry;
         ui.objLayoutBtn = row;
         root.Add(ui);
