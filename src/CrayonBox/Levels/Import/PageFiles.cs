@@ -16,12 +16,7 @@ public static class PageFiles
          Thumbnail(page),
          ColourFile(id, page));
 
-    static byte[] Png(byte[] data, int w, int h, ColorComponents comp)
-    {
-        using var ms = new MemoryStream();
-        new ImageWriter().WritePng(data, w, h, comp, ms);
-        return ms.ToArray();
-    }
+    static byte[] Png(byte[] data, int w, int h, ColorComponents comp) => PictureImporter.Png(data, w, h, comp);
 
     static byte[] Thumbnail(MaskedPage page)
     {

@@ -16,7 +16,7 @@ namespace CrayonBox.Levels.Import;
 public static class PictureImporter
 {
     public const int PageSize = 1024;
-    public const int ThumbSize = 256;
+    public const int ThumbSize = PageFiles.ThumbSize;
     public const int MaxSide = 8192;
     /// <summary>Decoding and fitting take some 20 bytes a pixel; past this a picture costs gigabytes.</summary>
     public const long MaxPixels = 36_000_000;
@@ -154,12 +154,13 @@ public static class PictureImporter
         if (page.problem != null) return page.problem;
 
         var dir = Path.Combine(assets, "GameRes", "image", place);
+        var (draw, mask, thumb, json) = PageFiles.Encode(id, page);
         var outputs = new (string path, byte[] data)[]
         {
-            (Path.Combine(dir, "draw", id + ".png"), Png(page.drawing, page.width, page.height, StbImageWriteSharp.ColorComponents.GreyAlpha)),
-            (Path.Combine(dir, "mask", id + ".png"), Png(page.mask, page.width, page.height, StbImageWriteSharp.ColorComponents.RedGreenBlue)),
-            (Path.Combine(dir, "thumb", id + ".png"), Thumbnail(page)),
-            (Path.Combine(dir, "json", id + ".json"), ColourFile(id, page)),
+            (Path.Combine(dir, "draw", id + ".png"), draw),
+            (Path.Combine(dir, "mask", id + ".png"), mask),
+            (Path.Combine(dir, "thumb", id + ".png"), thumb),
+            (Path.Combine(dir, "json", id + ".json"), json),
         };
         var temps = new List<string>();
         try
@@ -235,36 +236,5 @@ public static class PictureImporter
         using var ms = new MemoryStream();
         new ImageWriter().WritePng(data, w, h, comp, ms);
         return ms.ToArray();
-    }
-
-    static byte[] Thumbnail(MaskedPage page)
-    {
-        var rgba = new RgbaImage(page.width, page.height);
-        for (int i = 0; i < page.width * page.height; i++) rgba.pixels[i * 4 + 3] = page.drawing[i * 2 + 1];
-        var small = ImageFit.Fit(rgba, ThumbSize);
-        var grey = new byte[small.width * small.height * 2];
-        for (int i = 0; i < small.width * small.height; i++) grey[i * 2 + 1] = small.pixels[i * 4 + 3];
-        return Png(grey, small.width, small.height, StbImageWriteSharp.ColorComponents.GreyAlpha);
-    }
-
-    static byte[] ColourFile(string id, MaskedPage page)
-    {
-        var regions = new JsonArray();
-        foreach (var r in page.regions)
-        {
-            var o = new JsonObject { ["key"] = r.hex, ["pixels"] = r.pixels };
-            if (r.outside) o["outside"] = true;
-            if (r.suggested != null) o["suggest"] = r.suggested;
-            regions.Add(o);
-        }
-        var root = new JsonObject
-        {
-            ["id"] = id,
-            ["width"] = page.width,
-            ["height"] = page.height,
-            ["regionCount"] = page.regions.Count,
-            ["regions"] = regions,
-        };
-        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }
 }
