@@ -279,7 +279,9 @@ public static class PaintBench
 
     private static EColor PixelAt(Vector2 p)
     {
-        var px = _paint.rtMainPaint!.ReadPixels(new Rect((int)p.X, (int)p.Y, 1, 1))!;
+        // The paint texture is the page's own: the screen point's pixel in it.
+        var (x, y) = _paint.PaintPixelOf(p);
+        var px = _paint.rtMainPaint!.ReadPixels(new Rect(x, y, 1, 1))!;
         var c = px.GetPixel(0, 0);
         px.Dispose();
         return c;

@@ -29,6 +29,8 @@ public sealed class AppHarness : IDisposable
         driver = TestDriver.Start(width, height);
         Log.quiet = true;
         Application.SetDataFolder(dataDir);
+        // String tables too: one an earlier test loaded from its own files must not stand in.
+        Language.Reset();
         AppBoot.Wire();
         beforeScene?.Invoke();
         AppLaunch.BuildScene();
