@@ -104,15 +104,7 @@ public static class PaintBench
         int k = 0;
         for (int r = 0; r < Rounds; r++)
         {
-            Input.FeedPointerDown(StrokePoint(k));
-            OursFrame();
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                Input.FeedPointerMove(StrokePoint(++k));
-                ours.Add(Time(OursFrame));
-            }
-            Input.FeedPointerUp(StrokePoint(k));
-            OursFrame();
+            k = OneStroke(ours, k);
             bare.strokeFrom = StrokePoint(k - FramesPerRound);
             for (int i = 0; i < FramesPerRound; i++)
             {
@@ -125,24 +117,28 @@ public static class PaintBench
         return ours;
     }
 
+    /// <summary>One stroke along the circle from point <paramref name="k"/>, its moving frames timed into <paramref name="into"/>; returns the point it ended on.</summary>
+    private static int OneStroke(FrameStats into, int k)
+    {
+        Input.FeedPointerDown(StrokePoint(k));
+        OursFrame();
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            Input.FeedPointerMove(StrokePoint(++k));
+            into.Add(Time(OursFrame));
+        }
+        Input.FeedPointerUp(StrokePoint(k));
+        OursFrame();
+        return k;
+    }
+
     /// <summary>Eraser moves along the same circle, against the pen's stroke frames of this run.</summary>
     private static void EraseFrames(FrameStats pen)
     {
         var ours = new FrameStats();
         _paint.UpdateMode(GamePaint.MODE_ERASE);
         int k = 0;
-        for (int r = 0; r < Rounds; r++)
-        {
-            Input.FeedPointerDown(StrokePoint(k));
-            OursFrame();
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                Input.FeedPointerMove(StrokePoint(++k));
-                ours.Add(Time(OursFrame));
-            }
-            Input.FeedPointerUp(StrokePoint(k));
-            OursFrame();
-        }
+        for (int r = 0; r < Rounds; r++) k = OneStroke(ours, k);
         _paint.UpdateMode(GamePaint.MODE_PAINT);
         Report.Figure("erase-frame-p95", ours.p95, pen.p95, "ms");
     }
