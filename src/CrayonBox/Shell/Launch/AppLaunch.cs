@@ -42,7 +42,7 @@ public static class AppLaunch
     /// The start's work that needs no window, done on a worker while the window opens: the wiring,
     /// the album's check and its reconcile with the colour folder (on the store's worker), the
     /// home's background and first pictures decoded (on more workers), the version check's store
-    /// request on a run that will wait for it, and the first home's drawn icons.
+    /// request on a run that will wait for it, the first home's drawn icons and its music.
     /// </summary>
     public static void StartEarly()
     {
@@ -55,6 +55,8 @@ public static class AppLaunch
         {
             Online.AppVersion.PrefetchCheck();
             Home.HomeIcons.DrawHomeIcons();
+            // The music the home starts with decodes here too, when it will play.
+            if (StoredFlag.Get(StoredFlag.KEY_BACKGROUND_MUSIC)) AudioCache.main.Load(MusicBgPlay.AUDIO_MUSIC_BG);
         }
         catch (Exception e)
         {
