@@ -62,6 +62,25 @@ public sealed class Camera : Component
     protected override void OnEnable() { if (!_all.Contains(this)) _all.Add(this); }
     protected override void OnDisable() => _all.Remove(this);
 
+    /// <summary>
+    /// Draws now, in depth order, the cameras that asked to draw into <paramref name="target"/> this
+    /// frame, so its pixels can be read before the frame's own drawing; they then skip that drawing.
+    /// </summary>
+    public static void RenderRequestedInto(RenderTexture target)
+    {
+        Camera? next;
+        while ((next = NextRequested(target)) != null) next.Render();
+    }
+
+    private static Camera? NextRequested(RenderTexture target)
+    {
+        Camera? best = null;
+        foreach (var c in _all)
+            if (c.renderRequested && ReferenceEquals(c.targetTexture, target) && c.isActiveAndEnabled && (best == null || c.depth < best.depth))
+                best = c;
+        return best;
+    }
+
     /// <summary>Asks an <see cref="CameraRenderMode.OnRequest"/> camera to draw in the next frame.</summary>
     public void RequestRender() { renderRequested = true; RedrawScheduler.MarkChanged(); }
 
