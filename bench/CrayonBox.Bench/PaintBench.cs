@@ -347,18 +347,38 @@ public static class PaintBench
         _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
         var tap = ScreenOfPage(20, 20);
         var ours = new FrameStats();
+        var still = new FrameStats();
         var colours = new[] { new EColor(0.2f, 0.5f, 1f, 1), new EColor(1f, 0.8f, 0.1f, 1) };
         for (int i = 0; i < 5 + Rounds * 10; i++)
         {
             _paint.colorPaint = colours[i % 2];
+            double rest = Time(OursFrame);
             Input.FeedPointerDown(tap);
-            double ms = Time(OursFrame);
-            if (i >= 5) ours.Add(ms);
+            OursFrame();
+            // The fill is painted on the frame the finger lifts.
             Input.FeedPointerUp(tap);
+            double ms = Time(OursFrame);
             OursFrame();
-            OursFrame();
+            if (i < 5) continue;
+            ours.Add(ms);
+            still.Add(rest);
         }
-        Report.Figure("fill-frame", ours.median, idle.median, "ms");
+        // Idle frames of the same page taken between the fills, so a busy machine weighs on both alike.
+        Report.Figure("fill-frame", ours.median, still.median, "ms");
+        if (Environment.GetEnvironmentVariable("FILL_NOHIST") == "1")
+        {
+            _paint.history.enabled = false;
+            var o2 = new FrameStats();
+            for (int i = 0; i < 30; i++)
+            {
+                _paint.colorPaint = colours[i % 2];
+                Input.FeedPointerDown(tap); OursFrame();
+                Input.FeedPointerUp(tap); o2.Add(Time(OursFrame)); OursFrame();
+            }
+            Console.WriteLine($"fill-frame-nohistory median={o2.median:F2}");
+            _paint.history.enabled = true;
+        }
+        Console.WriteLine($"fill-frame idle-frames-earlier median={idle.median:F2} ms");
     }
 
     private static void Save(BarePage bare)

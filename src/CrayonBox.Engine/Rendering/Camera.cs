@@ -34,6 +34,9 @@ public sealed class Camera : Component
     /// <summary>Where it draws; null = the screen.</summary>
     public RenderTexture? targetTexture;
 
+    /// <summary>When set, drawing stays inside these target pixels (lower-left origin): a layer that changes a known part draws only there.</summary>
+    public Rect? clipPixels;
+
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     public Color backgroundColor = Color.clear;
     public CameraRenderMode renderMode = CameraRenderMode.Always;
@@ -184,6 +187,8 @@ public sealed class Camera : Component
                 MathF.Max(1e-4f, nearClipPlane), MathF.Max(nearClipPlane + 1e-3f, farClipPlane));
             Graphics.BeginTarget(targetTexture, view, proj);
         }
+        bool clipped = clipPixels is { } clip && targetTexture != null;
+        if (clipped) Graphics.PushClip(clipPixels!.Value);
         try
         {
             if (clearFlags == CameraClearFlags.SolidColor) Graphics.Clear(backgroundColor);
@@ -202,6 +207,7 @@ public sealed class Camera : Component
         }
         finally
         {
+            if (clipped) Graphics.PopClip();
             Graphics.EndTarget();
         }
     }

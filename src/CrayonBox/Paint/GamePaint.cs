@@ -396,6 +396,7 @@ public sealed class GamePaint : Component
     protected override void Update()
     {
         if (rtMainPaint == null) return;
+        history.Update();
         var p = Input.mousePosition;
         float wheel = Input.scrollDelta;
         if (wheel != 0 && !(EventSystem.current?.IsPointerOverGameObject() ?? false)) ZoomAt(p, wheel);
@@ -603,7 +604,10 @@ public sealed class GamePaint : Component
             history.Cancel();
             return;
         }
-        history.Touch(FillPixels(fill));
+        var r = FillPixels(fill);
+        // The fill pass draws only over its region.
+        if (fill.cam != null) fill.cam.clipPixels = r.isEmpty ? null : new Rect(r.x, r.y, r.width, r.height);
+        history.Touch(r);
         history.End();
     }
 

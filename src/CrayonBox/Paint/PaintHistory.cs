@@ -48,7 +48,12 @@ public sealed class PaintHistory : IDisposable
         public object? tag;
     }
 
+    /// <summary>How much of the last action's rectangle is read back into the mirror each frame.</summary>
+    public const long STRIP_BYTES = 2L << 20;
+
     private readonly List<Step> _steps = new();
+    // What the last action changed and the mirror has not read back yet, rows from the bottom.
+    private PixelRect _pending;
     private readonly PaintMirror _mirror = new();
     private RenderTexture? _mirrorOf;
     private int _cursor;
@@ -64,6 +69,9 @@ public sealed class PaintHistory : IDisposable
     public bool canUndo => _cursor > 0;
     public bool canRedo => _cursor < _steps.Count;
     public bool isOpen => _open;
+
+    /// <summary>The mirror holds every completed action (nothing is left to read back).</summary>
+    public bool isSettled => _pending.isEmpty;
 
     /// <summary>Counts every step made, undone or redone: the page changed when it moves.</summary>
     public int stepsTaken { get; private set; }
@@ -91,6 +99,7 @@ public sealed class PaintHistory : IDisposable
     public void Track(RenderTexture paint, Texture2D? pixels)
     {
         if (!_enabled) return;
+        _pending = default;
         _mirrorOf = paint;
         if (pixels == null) _mirror.Reset(paint.width, paint.height);
         else if (pixels.width != paint.width || pixels.height != paint.height || !_mirror.Load(pixels)) LoadMirror(paint);
@@ -100,6 +109,8 @@ public sealed class PaintHistory : IDisposable
     public PaintSnapshot? Snapshot(RenderTexture paint)
     {
         if (!_enabled || !ReferenceEquals(_mirrorOf, paint) || !_mirror.isReady) return null;
+        Sync();
+        if (!_mirror.isReady) return null;
         return _mirror.Snapshot();
     }
 
@@ -117,6 +128,7 @@ public sealed class PaintHistory : IDisposable
             _paint = paint;
         }
         if (!paint.isCreated) return;
+        Sync();
         if (!MirrorOf(paint) && !LoadMirror(paint)) return;
         _open = true;
         _openRect = default;
@@ -129,9 +141,10 @@ public sealed class PaintHistory : IDisposable
     }
 
     /// <summary>
-    /// The open action is complete: what it still has to draw is drawn now, its rectangle's
-    /// before-image becomes a step and the mirror reads the rectangle back; the redo steps go.
-    /// False (and no step) when nothing was open or it touched no pixel.
+    /// The open action is complete: its rectangle's before-image becomes a step and the redo steps
+    /// go. The mirror reads the rectangle back over the next frames, once the action is drawn (at
+    /// once when the history is used again before that). False (and no step) when nothing was open
+    /// or it touched no pixel.
     /// </summary>
     public bool End(object? tag = null)
     {
@@ -140,13 +153,8 @@ public sealed class PaintHistory : IDisposable
         if (_paint == null || !_paint.isCreated || !MirrorOf(_paint)) return false;
         var r = _openRect.Clamp(_paint.width, _paint.height);
         if (r.isEmpty) return false;
-        Camera.RenderRequestedInto(_paint);
         var before = _mirror.Copy(r);
-        if (!_mirror.Read(_paint, r))
-        {
-            Log.Info($"PaintHistory read-back failed rect={r}: the mirror is read whole at the next action");
-            ForgetMirror();
-        }
+        _pending = _pending.Union(r);
         DropRedo();
         var s = new Step { rect = r, raw = before, tag = tag };
         _steps.Add(s);
@@ -156,6 +164,39 @@ public sealed class PaintHistory : IDisposable
         stepsTaken++;
         changed?.Invoke();
         return true;
+    }
+
+    /// <summary>Each frame: a strip of the last action's rectangle is read back into the mirror.</summary>
+    public void Update()
+    {
+        if (_pending.isEmpty) return;
+        Read(STRIP_BYTES);
+        // Steps go on until the mirror is whole, even on a still screen.
+        if (!_pending.isEmpty) Engine.Engine.redraw.WakeAt(Time.time);
+    }
+
+    /// <summary>Reads back now whatever the mirror still lacks (what is still to be drawn is drawn first).</summary>
+    public void Sync()
+    {
+        if (!_pending.isEmpty) Read(long.MaxValue);
+    }
+
+    private void Read(long budget)
+    {
+        var paint = _mirrorOf;
+        if (paint == null || !paint.isCreated || !MirrorOf(paint))
+        {
+            _pending = default;
+            return;
+        }
+        Camera.RenderRequestedInto(paint);
+        int rows = (int)Math.Clamp(budget / Math.Max(1, _pending.width * 4L), 1, _pending.height);
+        var strip = new PixelRect(_pending.x, _pending.y, _pending.width, rows);
+        _pending = rows == _pending.height ? default : new PixelRect(_pending.x, _pending.y + rows, _pending.width, _pending.height - rows);
+        if (_mirror.Read(paint, strip)) return;
+        Log.Info($"PaintHistory read-back failed rect={strip}: the mirror is read whole at the next action");
+        ForgetMirror();
+        _pending = default;
     }
 
     /// <summary>An open action that turned out to change nothing: no step.</summary>
@@ -204,6 +245,7 @@ public sealed class PaintHistory : IDisposable
     public void Clear()
     {
         if (_steps.Count > 0) Log.Info($"PaintHistory Clear steps={_steps.Count}: a new paint texture, nothing to take back on it");
+        Sync();
         _steps.Clear();
         _cursor = 0;
         _open = false;
@@ -232,6 +274,7 @@ public sealed class PaintHistory : IDisposable
 
     private void ForgetMirror()
     {
+        _pending = default;
         _mirror.Forget();
         _mirrorOf = null;
     }
@@ -240,6 +283,7 @@ public sealed class PaintHistory : IDisposable
     private bool Swap(Step s)
     {
         var paint = _paint!;
+        Sync();
         if (!paint.isCreated || !MirrorOf(paint)) return false;
         Camera.RenderRequestedInto(paint);
         var px = s.raw ?? Unpack(s);

@@ -108,7 +108,8 @@ public sealed class PaintingSession
         if (_gp == null || _gp.isDestroyed) return;
         Keys();
         int frame = Time.frameCount;
-        if (_keepFrame >= 0 && frame > _keepFrame)
+        // Kept once the history's mirror holds the action: its snapshot then reads nothing back.
+        if (_keepFrame >= 0 && frame > _keepFrame && _gp.history.isSettled)
         {
             _keepFrame = -1;
             KeepNow();
