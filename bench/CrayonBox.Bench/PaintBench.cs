@@ -365,19 +365,20 @@ public static class PaintBench
         }
         // Idle frames of the same page taken between the fills, so a busy machine weighs on both alike.
         Report.Figure("fill-frame", ours.median, still.median, "ms");
-        if (Environment.GetEnvironmentVariable("FILL_NOHIST") == "1")
+        // The same fills with no history: what the fill pass itself costs.
+        _paint.history.enabled = false;
+        var bare = new FrameStats();
+        for (int i = 0; i < Rounds * 5; i++)
         {
-            _paint.history.enabled = false;
-            var o2 = new FrameStats();
-            for (int i = 0; i < 30; i++)
-            {
-                _paint.colorPaint = colours[i % 2];
-                Input.FeedPointerDown(tap); OursFrame();
-                Input.FeedPointerUp(tap); o2.Add(Time(OursFrame)); OursFrame();
-            }
-            Console.WriteLine($"fill-frame-nohistory median={o2.median:F2}");
-            _paint.history.enabled = true;
+            _paint.colorPaint = colours[i % 2];
+            Input.FeedPointerDown(tap);
+            OursFrame();
+            Input.FeedPointerUp(tap);
+            bare.Add(Time(OursFrame));
+            OursFrame();
         }
+        _paint.history.enabled = true;
+        Console.WriteLine($"fill-frame without-history median={bare.median:F2} ms");
         Console.WriteLine($"fill-frame idle-frames-earlier median={idle.median:F2} ms");
     }
 
