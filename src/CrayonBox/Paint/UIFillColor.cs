@@ -36,8 +36,8 @@ public sealed class UIFillColor : Component
         isHasPaint = false;
     }
 
-    /// <summary>Takes the region mask; its CPU copy is made once for the life of the layer.</summary>
-    public void UpdateMask(Texture2D? texture)
+    /// <summary>Takes the region mask; its CPU copy is made once for the life of the layer (or given, made off the frame from the same texture).</summary>
+    public void UpdateMask(Texture2D? texture, ColorImage? prepared = null)
     {
         texPicMask = texture;
         if (texture == null)
@@ -50,8 +50,8 @@ public sealed class UIFillColor : Component
         matFillColor?.SetTexture("_TexMask", texture);
         if (colorImageMask == null)
         {
-            colorImageMask = new ColorImage();
-            colorImageMask.Init(texture);
+            colorImageMask = prepared?.texImage == texture ? prepared : new ColorImage();
+            if (colorImageMask != prepared) colorImageMask.Init(texture);
             _nearest = new NearestRegion(colorImageMask);
         }
         TextureUtil.UpdateSpriteTexture(objSpriteMask, texture);
