@@ -107,16 +107,19 @@ public sealed class PageLoad
                 Log.Info($"PageLoad decode failed error={e.GetType().Name}: {e.Message}");
                 p = PagePictures.Failed(e.GetType().Name);
             }
-            bool dropped;
+            // Settled before the waiters hear of it: the next frame after a wait delivers, and a
+            // dropped load's pictures are gone.
             lock (_lock)
             {
                 _decoded = true;
-                dropped = _dropped;
-                if (!dropped) _result = p;
+                if (_dropped) p.Dispose();
+                else
+                {
+                    _result = p;
+                    _to.Enqueue(Deliver);
+                }
                 Monitor.PulseAll(_lock);
             }
-            if (dropped) p.Dispose();
-            else _to.Enqueue(Deliver);
         }
         finally
         {
