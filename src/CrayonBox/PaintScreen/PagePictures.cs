@@ -6,8 +6,8 @@ namespace CrayonBox.PaintScreen;
 
 /// <summary>
 /// A page's pictures decoded on the CPU (nothing uploaded yet): the picture shown, the picture
-/// whose size the page takes, the region mask and its pixel copy for the fill, the paper when it
-/// was not cached and the kept paint layer. Whoever holds it disposes it; the page's textures pass
+/// whose size the page takes, the region mask and its pixel copy for the fill, the paper and the
+/// screen's background when no cache held them, and the kept paint layer. Whoever holds it disposes it; the page's textures pass
 /// to the screen with <see cref="TakePage"/>.
 /// </summary>
 public sealed class PagePictures : IDisposable
@@ -17,6 +17,7 @@ public sealed class PagePictures : IDisposable
     public Texture2D? mask { get; private set; }
     public ColorImage? maskImage { get; private set; }
     public Texture2D? paper { get; private set; }
+    public Texture2D? backdrop { get; private set; }
     /// <summary>The painting the page continues, named on the worker ("" for none), and its kept layer.</summary>
     public string layerId { get; private set; } = "";
     public Texture2D? layer { get; private set; }
@@ -31,6 +32,22 @@ public sealed class PagePictures : IDisposable
 
     /// <summary>Reads and decodes what the request names. Pure CPU work on files: any thread.</summary>
     public static PagePictures Decode(PageRequest r)
+    {
+        // The background is the largest picture: it decodes beside the page, not after it.
+        var backdrop = r.backdrop == null ? null : Task.Run(() => DecodeBackdrop(r.backdrop));
+        var p = DecodePage(r);
+        p.backdrop = backdrop?.Result;
+        return p;
+    }
+
+    // Straight into the GPU's byte order, as a prefetched background: it uploads without a pass over its pixels.
+    private static Texture2D? DecodeBackdrop(string path)
+    {
+        var bytes = FileUtil.ReadDataAuto(path);
+        return bytes == null ? null : ImageCodec.Decode(bytes, "PagePictures backdrop " + path, rgba: true);
+    }
+
+    private static PagePictures DecodePage(PageRequest r)
     {
         var p = new PagePictures();
         switch (r.kind)
@@ -94,6 +111,14 @@ public sealed class PagePictures : IDisposable
         return t;
     }
 
+    /// <summary>The world background passes to the caller (null when it was not decoded here).</summary>
+    public Texture2D? TakeBackdrop()
+    {
+        var t = backdrop;
+        backdrop = null;
+        return t;
+    }
+
     /// <summary>The kept layer passes to the caller.</summary>
     public Texture2D? TakeLayer()
     {
@@ -106,9 +131,9 @@ public sealed class PagePictures : IDisposable
     public void Dispose()
     {
         var seen = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
-        foreach (var t in new[] { picture, original, mask, paper, layer })
+        foreach (var t in new[] { picture, original, mask, paper, backdrop, layer })
             if (t != null && seen.Add(t)) t.Dispose();
-        picture = original = mask = paper = layer = null;
+        picture = original = mask = paper = backdrop = layer = null;
         maskImage = null;
     }
 }

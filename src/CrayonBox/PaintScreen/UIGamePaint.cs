@@ -121,12 +121,13 @@ public class UIGamePaint : UIGameBase
     /// <summary>The level entry being painted: the catalogue's, else the blank page's.</summary>
     public ColorItemInfo? entry => GameLevelParse.main.GetItemInfo() ?? blankEntry;
 
-    // Only a live screen sets the world background and loads its page; the template cache's copy never enters the scene.
+    // Only a live screen sets the world background and loads its page; the template cache's copy
+    // never enters the scene. A background not decoded yet comes with the page.
     protected override void OnEnable()
     {
         base.OnEnable();
-        AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
         if (_load == null) LoadTextures();
+        if (TextureCache.main.IsInCache(PATH_GAME_BG)) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
     }
 
     protected override void Awake()
@@ -219,6 +220,7 @@ public class UIGamePaint : UIGameBase
         var request = new PageRequest(kind, info?.pic ?? "", info?.picmask ?? "")
         {
             paper = TextureCache.main.IsInCache(PATH_PAINT_BG) ? null : PATH_PAINT_BG,
+            backdrop = TextureCache.main.IsInCache(PATH_GAME_BG) ? null : PATH_GAME_BG,
             keepFolder = PaintingSession.keepFolder,
             painting = () => PaintingSession.ContinuedId(remembered, info, free),
         };
@@ -304,6 +306,8 @@ public class UIGamePaint : UIGameBase
         if (_pictures is { } p)
         {
             _pictures = null;
+            Keep(PATH_PAINT_BG, p.TakePaper());
+            if (Keep(PATH_GAME_BG, p.TakeBackdrop())) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
             if (p.failed)
             {
                 p.Dispose();
@@ -313,12 +317,6 @@ public class UIGamePaint : UIGameBase
             (texPic, texPicOrign, texPicMask) = p.TakePage();
             texPicFromFile = texPic;
             _maskImage = p.maskImage;
-            if (p.TakePaper() is { } paper)
-            {
-                // A paper cached meanwhile stays; the copy decoded here goes.
-                if (TextureCache.main.IsInCache(PATH_PAINT_BG)) paper.Dispose();
-                else TextureCache.main.AddCache(PATH_PAINT_BG, paper);
-            }
             readId = p.layerId;
             layer = p.TakeLayer();
             p.Dispose();
@@ -339,6 +337,15 @@ public class UIGamePaint : UIGameBase
         session.Open(gp, info, blankEntry != null, gameMode == GAME_MODE_FREE_DRAW, readId, layer);
         UpdateUndoButtons();
         OnUIDidFinish(1);
+    }
+
+    // A picture decoded with the page goes to the texture cache; one cached meanwhile stays and this copy goes.
+    static bool Keep(string path, Texture2D? tex)
+    {
+        if (tex == null) return false;
+        if (TextureCache.main.IsInCache(path)) tex.Dispose();
+        else TextureCache.main.AddCache(path, tex);
+        return true;
     }
 
     // Never a half page: the paint surface stays hidden and the child is told.
