@@ -34,17 +34,10 @@ public sealed class PagePictures : IDisposable
     public static PagePictures Decode(PageRequest r)
     {
         // The background is the largest picture: it decodes beside the page, not after it.
-        var backdrop = r.backdrop == null ? null : Task.Run(() => DecodeBackdrop(r.backdrop));
+        var backdrop = r.backdrop == null ? null : Task.Run(() => LoadTexture.LoadBackground(r.backdrop));
         var p = DecodePage(r);
         p.backdrop = backdrop?.Result;
         return p;
-    }
-
-    // Straight into the GPU's byte order, as a prefetched background: it uploads without a pass over its pixels.
-    private static Texture2D? DecodeBackdrop(string path)
-    {
-        var bytes = FileUtil.ReadDataAuto(path);
-        return bytes == null ? null : ImageCodec.Decode(bytes, "PagePictures backdrop " + path, rgba: true);
     }
 
     private static PagePictures DecodePage(PageRequest r)
