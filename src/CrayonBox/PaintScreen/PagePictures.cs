@@ -6,8 +6,8 @@ namespace CrayonBox.PaintScreen;
 
 /// <summary>
 /// A page's pictures decoded on the CPU (nothing uploaded yet): the picture shown, the picture
-/// whose size the page takes, the region mask and its pixel copy for the fill, the paper and the
-/// screen's background when no cache held them, and the kept paint layer. Whoever holds it disposes it; the page's textures pass
+/// whose size the page takes, the region mask and its pixel copy for the fill, the paper when no
+/// cache held it, and the kept paint layer; or a screen's background alone. Whoever holds it disposes it; the page's textures pass
 /// to the screen with <see cref="TakePage"/>.
 /// </summary>
 public sealed class PagePictures : IDisposable
@@ -32,15 +32,6 @@ public sealed class PagePictures : IDisposable
 
     /// <summary>Reads and decodes what the request names. Pure CPU work on files: any thread.</summary>
     public static PagePictures Decode(PageRequest r)
-    {
-        // The background is the largest picture: it decodes beside the page, not after it.
-        var backdrop = r.backdrop == null ? null : Task.Run(() => LoadTexture.LoadBackground(r.backdrop));
-        var p = DecodePage(r);
-        p.backdrop = backdrop?.Result;
-        return p;
-    }
-
-    private static PagePictures DecodePage(PageRequest r)
     {
         var p = new PagePictures();
         switch (r.kind)
@@ -76,6 +67,9 @@ public sealed class PagePictures : IDisposable
         if (p.layerId != "") p.layer = new PaintKeeper(r.keepFolder).Read(p.layerId);
         return p;
     }
+
+    /// <summary>A screen's background alone, in the GPU's byte order (<see cref="LoadTexture.LoadBackground"/>); any thread.</summary>
+    public static PagePictures Backdrop(string path) => new() { backdrop = LoadTexture.LoadBackground(path) };
 
     /// <summary>A page that cannot be shown: nothing in it.</summary>
     public static PagePictures Failed(string problem) => new() { problem = problem };

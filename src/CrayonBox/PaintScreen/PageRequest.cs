@@ -10,9 +10,6 @@ public sealed record PageRequest(PageKind kind, string pic, string mask)
     /// <summary>The paper's texture path, decoded here only when no cache holds it yet.</summary>
     public string? paper { get; init; }
 
-    /// <summary>The screen's world background, decoded here (beside the page) only when no cache holds it yet.</summary>
-    public string? backdrop { get; init; }
-
     /// <summary>The folder of kept paint layers.</summary>
     public string keepFolder { get; init; } = "";
 

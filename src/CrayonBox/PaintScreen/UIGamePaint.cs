@@ -75,7 +75,7 @@ public class UIGamePaint : UIGameBase
 
     // The page's pictures are decoded off the frame from when the screen is shown; the page shows
     // on the frame they arrive (or once the paint surface exists, if they come first).
-    private PageLoad? _load;
+    private PageLoad? _load, _backdropLoad;
     private PagePictures? _pictures;
     private ColorImage? _maskImage;
     private bool _pageFailed;
@@ -86,8 +86,11 @@ public class UIGamePaint : UIGameBase
     /// <summary>The page's picture could not be decoded: the failure notice shows and the page stays empty.</summary>
     public bool isPageFailed => _pageFailed;
 
-    /// <summary>The load of the page's pictures, while it runs (tests and tools wait on it).</summary>
+    /// <summary>The load of the page's pictures (tests and tools wait on it).</summary>
     public PageLoad? pageLoad => _load;
+
+    /// <summary>The load of the screen's background when no cache held it (its own frame: the largest picture is not waited for by the page).</summary>
+    public PageLoad? backdropLoad => _backdropLoad;
     public Material? matPenColor;
     public Button? btnUndo, btnRedo;
 
@@ -122,12 +125,21 @@ public class UIGamePaint : UIGameBase
     public ColorItemInfo? entry => GameLevelParse.main.GetItemInfo() ?? blankEntry;
 
     // Only a live screen sets the world background and loads its page; the template cache's copy
-    // never enters the scene. A background not decoded yet comes with the page.
+    // never enters the scene. A background not decoded yet comes on its own frame.
     protected override void OnEnable()
     {
         base.OnEnable();
         if (_load == null) LoadTextures();
         if (TextureCache.main.IsInCache(PATH_GAME_BG)) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
+        else _backdropLoad ??= PageLoad.Start(() => PagePictures.Backdrop(PATH_GAME_BG), OnBackdropDecoded);
+        // The screenshot tool shoots at once: it waits for both.
+        if (GameManager.main.isLoadGameScreenShot && _backdropLoad?.WaitDecoded(TimeSpan.FromSeconds(30)) == true) _backdropLoad.DeliverNow();
+    }
+
+    void OnBackdropDecoded(PagePictures p)
+    {
+        if (!isDestroyed && Keep(PATH_GAME_BG, p.TakeBackdrop())) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
+        p.Dispose();
     }
 
     protected override void Awake()
@@ -183,6 +195,7 @@ public class UIGamePaint : UIGameBase
     protected override void OnDestroy()
     {
         _load?.Drop();
+        _backdropLoad?.Drop();
         _pictures?.Dispose();
         _pictures = null;
         _maskImage = null;
@@ -220,7 +233,6 @@ public class UIGamePaint : UIGameBase
         var request = new PageRequest(kind, info?.pic ?? "", info?.picmask ?? "")
         {
             paper = TextureCache.main.IsInCache(PATH_PAINT_BG) ? null : PATH_PAINT_BG,
-            backdrop = TextureCache.main.IsInCache(PATH_GAME_BG) ? null : PATH_GAME_BG,
             keepFolder = PaintingSession.keepFolder,
             painting = () => PaintingSession.ContinuedId(remembered, info, free),
         };
@@ -307,7 +319,6 @@ public class UIGamePaint : UIGameBase
         {
             _pictures = null;
             Keep(PATH_PAINT_BG, p.TakePaper());
-            if (Keep(PATH_GAME_BG, p.TakeBackdrop())) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
             if (p.failed)
             {
                 p.Dispose();

@@ -44,7 +44,8 @@ public sealed class PaintScreenApp : IDisposable
         d.StepUntil(() => GameViewController.liveGame is CrayonBox.PaintScreen.UIGamePaint, 60);
         var g = (CrayonBox.PaintScreen.UIGamePaint)(GameViewController.liveGame ?? throw new InvalidOperationException("no live game"));
         Assert.True(g.pageLoad?.WaitDecoded(TimeSpan.FromSeconds(60)) ?? true, "the page's decode never ended");
-        Assert.True(d.StepUntil(() => g.isPageShown || g.isPageFailed, 60), "the decoded page never reached the screen");
+        Assert.True(g.backdropLoad?.WaitDecoded(TimeSpan.FromSeconds(60)) ?? true, "the background's decode never ended");
+        Assert.True(d.StepUntil(() => (g.isPageShown || g.isPageFailed) && (g.backdropLoad?.isDelivered ?? true), 60), "the decoded page never reached the screen");
     }
 
     public void WaitForPage() => WaitForPage(d);
