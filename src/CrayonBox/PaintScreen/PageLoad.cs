@@ -20,6 +20,8 @@ public sealed class PageLoad
     }
 
     private readonly object _lock = new();
+    // Held by a worker step that must not run for a screen that went (see UnlessDropped).
+    private readonly object _stepLock = new();
     private readonly Action<PagePictures> _ready;
     private readonly MainThreadDispatcher _to;
     private PagePictures? _result;
@@ -31,8 +33,8 @@ public sealed class PageLoad
         _to = Engine.Engine.dispatcher;
     }
 
-    /// <summary>Starts <paramref name="decode"/> on a worker; <paramref name="ready"/> gets its pictures on the main thread, unless dropped first.</summary>
-    public static PageLoad Start(Func<PagePictures> decode, Action<PagePictures> ready)
+    /// <summary>Starts <paramref name="decode"/> (given its load) on a worker; <paramref name="ready"/> gets its pictures on the main thread, unless dropped first.</summary>
+    public static PageLoad Start(Func<PageLoad, PagePictures> decode, Action<PagePictures> ready)
     {
         var load = new PageLoad(ready);
         lock (s_gate) s_running++;
@@ -74,10 +76,11 @@ public sealed class PageLoad
         return isDelivered;
     }
 
-    /// <summary>The screen goes: what was decoded, or will be, is disposed and never delivered.</summary>
+    /// <summary>The screen goes: what was decoded, or will be, is disposed and never delivered; a guarded step under way ends first.</summary>
     public void Drop()
     {
         PagePictures? r;
+        lock (_stepLock)
         lock (_lock)
         {
             _dropped = true;
@@ -85,6 +88,23 @@ public sealed class PageLoad
             _result = null;
         }
         r?.Dispose();
+    }
+
+    /// <summary>
+    /// Runs a step of the decode unless the load was dropped (then <paramref name="dropped"/>): for
+    /// work on shared state, such as the album's database, that must not run once the screen (or
+    /// the engine's run) has gone, since a drop waits for a step under way.
+    /// </summary>
+    public T UnlessDropped<T>(Func<T> step, T dropped)
+    {
+        lock (_stepLock)
+        {
+            lock (_lock)
+            {
+                if (_dropped) return dropped;
+            }
+            return step();
+        }
     }
 
     /// <summary>Blocks until no page is being decoded (an engine reset; tests).</summary>
@@ -96,12 +116,12 @@ public sealed class PageLoad
         }
     }
 
-    private void Work(Func<PagePictures> decode)
+    private void Work(Func<PageLoad, PagePictures> decode)
     {
         try
         {
             PagePictures p;
-            try { p = decode(); }
+            try { p = decode(this); }
             catch (Exception e)
             {
                 Log.Info($"PageLoad decode failed error={e.GetType().Name}: {e.Message}");

@@ -131,7 +131,7 @@ public class UIGamePaint : UIGameBase
         base.OnEnable();
         if (_load == null) LoadTextures();
         if (TextureCache.main.IsInCache(PATH_GAME_BG)) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
-        else _backdropLoad ??= PageLoad.Start(() => PagePictures.Backdrop(PATH_GAME_BG), OnBackdropDecoded);
+        else _backdropLoad ??= PageLoad.Start(_ => PagePictures.Backdrop(PATH_GAME_BG), OnBackdropDecoded);
         // The screenshot tool shoots at once: it waits for both.
         if (GameManager.main.isLoadGameScreenShot && _backdropLoad?.WaitDecoded(TimeSpan.FromSeconds(30)) == true) _backdropLoad.DeliverNow();
     }
@@ -234,10 +234,11 @@ public class UIGamePaint : UIGameBase
         {
             paper = TextureCache.main.IsInCache(PATH_PAINT_BG) ? null : PATH_PAINT_BG,
             keepFolder = PaintingSession.keepFolder,
-            painting = () => PaintingSession.ContinuedId(remembered, info, free),
         };
         var decode = pageDecode;
-        _load = PageLoad.Start(() => decode(request), OnPageDecoded);
+        // The album's database is asked only while the screen is there: never into a later run's.
+        _load = PageLoad.Start(load => decode(request with { painting = () => load.UnlessDropped(() => PaintingSession.ContinuedId(remembered, info, free), "") }),
+            OnPageDecoded);
         if (kind == PageKind.ShotMask && _load.WaitDecoded(TimeSpan.FromSeconds(30))) _load.DeliverNow();
     }
 

@@ -27,10 +27,13 @@ public class PageLoadTests : IDisposable
         bool fail = script.Contains("throw");
         Texture2D? picture = null;
         var got = new List<PagePictures>();
-        var load = PageLoad.Start(() =>
+        int stepped = 0;
+        var load = PageLoad.Start(l =>
         {
             gate.Wait();
             if (fail) throw new IOException("disk gone");
+            // A guarded step runs only for a load still wanted.
+            Assert.Equal(script.StartsWith("drop") ? -1 : 1, l.UnlessDropped(() => ++stepped, -1));
             var p = BlankPage();
             picture = p.picture;
             return p;
@@ -65,6 +68,7 @@ public class PageLoadTests : IDisposable
             Assert.Equal(disposed, picture!.isDisposed);
             if (delivered) Assert.Same(picture, got[0].picture);
         }
+        Assert.Equal(script.StartsWith("drop") || fail ? 0 : 1, stepped);
         Assert.Equal(0, Eng.exceptionCount);
     }
 
@@ -73,7 +77,7 @@ public class PageLoadTests : IDisposable
     {
         using var gate = new ManualResetEventSlim();
         int delivered = 0;
-        var load = PageLoad.Start(() => { gate.Wait(); return BlankPage(); }, _ => delivered++);
+        var load = PageLoad.Start(_ => { gate.Wait(); return BlankPage(); }, _ => delivered++);
         for (int i = 0; i < 5; i++) Eng.Step(1 / 60f);
         Assert.Equal(0, delivered);
 
