@@ -44,7 +44,8 @@ public sealed class PaintHistory : IDisposable
         public PixelRect rect;
         public byte[]? raw;
         public byte[]? packed;
-        public Task<byte[]>? packing;
+        // On a worker: the pixels (taken from a mirror snapshot when the step is new) and their packed copy.
+        public Task<(byte[] raw, byte[] packed)>? packing;
         public object? tag;
     }
 
@@ -87,10 +88,11 @@ public sealed class PaintHistory : IDisposable
         }
     }
 
-    private static long StepBytes(Step s) => (s.raw?.LongLength ?? 0) + (s.packed?.LongLength ?? 0);
+    private static long StepBytes(Step s) =>
+        (s.raw?.LongLength ?? (s.packing != null ? s.rect.bytes : 0)) + (s.packed?.LongLength ?? 0);
 
     /// <summary>How many steps keep their pixels unpacked now.</summary>
-    public int fastStepCount => _steps.Count(s => s.raw != null);
+    public int fastStepCount => _steps.Count(s => s.raw != null || s.packing != null);
 
     /// <summary>
     /// The texture starts (or starts again) with the given pixels: a CPU texture of its size, or
@@ -153,13 +155,15 @@ public sealed class PaintHistory : IDisposable
         if (_paint == null || !_paint.isCreated || !MirrorOf(_paint)) return false;
         var r = _openRect.Clamp(_paint.width, _paint.height);
         if (r.isEmpty) return false;
-        var before = _mirror.Copy(r);
+        // The mirror still holds the before-image; a snapshot lets the worker copy it out while the
+        // strips read the action in (each tile they write is copied first).
+        var before = _mirror.Snapshot();
         _pending = _pending.Union(r);
         DropRedo();
-        var s = new Step { rect = r, raw = before, tag = tag };
+        var s = new Step { rect = r, tag = tag };
         _steps.Add(s);
         _cursor = _steps.Count;
-        Pack(s);
+        Pack(s, () => before.Copy(r));
         Trim(drop: true);
         stepsTaken++;
         changed?.Invoke();
@@ -286,6 +290,8 @@ public sealed class PaintHistory : IDisposable
         Sync();
         if (!paint.isCreated || !MirrorOf(paint)) return false;
         Camera.RenderRequestedInto(paint);
+        if (s.raw == null && s.packed == null) s.packing?.Wait();
+        Harvest();
         var px = s.raw ?? Unpack(s);
         if (px == null)
         {
@@ -298,27 +304,27 @@ public sealed class PaintHistory : IDisposable
         t.Apply();
         paint.BlitPart(t, new Rect(0, 0, 1, 1), new Rect(s.rect.x, s.rect.y, s.rect.width, s.rect.height));
         t.Dispose();
-        s.raw = _mirror.Copy(s.rect);
+        var now = _mirror.Copy(s.rect);
         _mirror.Write(s.rect, px);
+        s.raw = now;
         s.packed = null;
         s.packing = null;
-        Pack(s);
+        Pack(s, () => now);
         return true;
     }
 
     // Deflating waits for no frame.
-    private static void Pack(Step s)
+    private static void Pack(Step s, Func<byte[]> pixels) => s.packing = Task.Run(() =>
     {
-        var raw = s.raw;
-        if (raw != null) s.packing = Task.Run(() => Deflate(raw));
-    }
+        var raw = pixels();
+        return (raw, Deflate(raw));
+    });
 
     private static byte[]? Unpack(Step s)
     {
         try
         {
-            var packed = s.packed ?? s.packing?.GetAwaiter().GetResult();
-            return packed == null ? null : Inflate(packed, s.rect.bytes);
+            return s.packed == null ? null : Inflate(s.packed, s.rect.bytes);
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
@@ -360,7 +366,7 @@ public sealed class PaintHistory : IDisposable
         for (int i = order.Count - 1; i >= 0 && bytes > budgetBytes; i--)
         {
             var s = order[i].step;
-            if (s.raw == null) continue;
+            if (s.raw == null && s.packing == null) continue;
             if (s.packed == null) s.packing?.Wait();
             Harvest();
             if (s.packed != null) s.raw = null;
@@ -380,10 +386,16 @@ public sealed class PaintHistory : IDisposable
     private void Harvest()
     {
         foreach (var s in _steps)
-            if (s.packed == null && s.packing is { IsCompletedSuccessfully: true } t)
+            if (s.packed == null && s.packing is { IsCompleted: true } t)
             {
-                s.packed = t.Result;
                 s.packing = null;
+                if (!t.IsCompletedSuccessfully)
+                {
+                    Log.Info($"PaintHistory packing failed rect={s.rect} reason={t.Exception?.GetBaseException().Message}");
+                    continue;
+                }
+                s.packed = t.Result.packed;
+                s.raw ??= t.Result.raw;
             }
     }
 

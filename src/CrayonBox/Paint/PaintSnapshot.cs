@@ -20,6 +20,24 @@ public sealed class PaintSnapshot
         _tiles = tiles;
     }
 
+    /// <summary>A rectangle's pixels (inside the snapshot), rows bottom first.</summary>
+    public byte[] Copy(PixelRect r)
+    {
+        var dst = new byte[r.bytes];
+        int cols = (width + _tile - 1) / _tile;
+        for (int ty = r.y / _tile; ty <= (r.yMax - 1) / _tile; ty++)
+            for (int tx = r.x / _tile; tx <= (r.xMax - 1) / _tile; tx++)
+            {
+                var t = _tiles[ty * cols + tx];
+                int tw = Math.Min(_tile, width - tx * _tile);
+                int x0 = Math.Max(r.x, tx * _tile), x1 = Math.Min(r.xMax, tx * _tile + _tile);
+                int y0 = Math.Max(r.y, ty * _tile), y1 = Math.Min(r.yMax, ty * _tile + _tile);
+                for (int y = y0; y < y1; y++)
+                    Buffer.BlockCopy(t, ((y - ty * _tile) * tw + x0 - tx * _tile) * 4, dst, ((y - r.y) * r.width + x0 - r.x) * 4, (x1 - x0) * 4);
+            }
+        return dst;
+    }
+
     /// <summary>The pixels whole, as a CPU texture (never uploaded here, so a worker may build it).</summary>
     public Texture2D ToTexture()
     {

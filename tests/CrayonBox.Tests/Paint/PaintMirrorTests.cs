@@ -50,7 +50,21 @@ public sealed class PaintMirrorTests
         var before = snap.ToTexture().GetRawTextureData();
         m.Write(r, Pattern(r, 99));
         Assert.Equal(before, snap.ToTexture().GetRawTextureData());
+        Assert.Equal(Pattern(r, 1), snap.Copy(r));
+        var edge = new PixelRect(250, 90, 20, 200);
+        Assert.Equal(new PaintMirrorSnapshotless(before, W).Copy(edge), snap.Copy(edge));
         Assert.Equal(Pattern(r, 99), m.Copy(r));
+    }
+
+    // A rectangle cut from whole-texture rows, to check a snapshot's cut across tiles.
+    private sealed record PaintMirrorSnapshotless(byte[] whole, int width)
+    {
+        public byte[] Copy(PixelRect r)
+        {
+            var d = new byte[r.bytes];
+            for (int y = 0; y < r.height; y++) Buffer.BlockCopy(whole, ((r.y + y) * width + r.x) * 4, d, y * r.width * 4, r.width * 4);
+            return d;
+        }
     }
 
     [Fact]
