@@ -33,6 +33,10 @@ public sealed class PagePictures : IDisposable
     /// <summary>Reads and decodes what the request names. Pure CPU work on files: any thread.</summary>
     public static PagePictures Decode(PageRequest r)
     {
+        // Beside the page: the paper, decoded as the cache itself would (into a cache of its own),
+        // and the painting's name, whose album check may be the database's first use of the run.
+        var paper = r.paper == null ? null : Task.Run(() => new TextureCache().Load(r.paper));
+        var painting = r.painting == null ? null : Task.Run(r.painting);
         var p = new PagePictures();
         switch (r.kind)
         {
@@ -52,6 +56,8 @@ public sealed class PagePictures : IDisposable
                     p.problem = "picture";
                     Log.Info($"PagePictures Decode failed pic={r.pic}: the page stays empty");
                     p.Dispose();
+                    p.paper = paper?.Result;
+                    painting?.Wait();
                     return p;
                 }
                 if (p.mask != null)
@@ -61,9 +67,8 @@ public sealed class PagePictures : IDisposable
                 }
                 break;
         }
-        // Decoded as the cache itself would, into a cache of its own.
-        if (r.paper != null) p.paper = new TextureCache().Load(r.paper);
-        p.layerId = r.painting?.Invoke() ?? "";
+        p.paper = paper?.Result;
+        p.layerId = painting?.Result ?? "";
         if (p.layerId != "") p.layer = new PaintKeeper(r.keepFolder).Read(p.layerId);
         return p;
     }
