@@ -141,7 +141,8 @@ public sealed class TextureCache
         dic[key] = tex;
         use[key] = ++_clock;
         bytes += SizeOf(tex);
-        if (bytes > byteBudget) Trim(tex);
+        // Only the shared cache grows over a run; a throwaway one (a page's worker loads with one) never walks the scene.
+        if (bytes > byteBudget && ReferenceEquals(this, _main)) Trim(tex);
     }
 
     private static long SizeOf(Texture2D t) => (long)t.width * t.height * t.bytesPerPixel;
