@@ -26,9 +26,9 @@ public static class IdleBench
         {
             var args = new[] { "--data-dir", data, "--size", $"{Width}x{Height}" };
             if (mode is "idle-cpu" or "idle-cpu-home")
-                Report.Figure("idle-cpu-home", Measure(app, args, "GraphicsContext Open", null), bare, "%core");
+                Report.Figure("idle-cpu-home", Measure(app, args, "GraphicsContext Open", null, data), bare, "%core");
             if (mode is "idle-cpu" or "idle-cpu-page")
-                Report.Figure("idle-cpu-page", Measure(app, args, "GraphicsContext Open", OpenPage), bare, "%core");
+                Report.Figure("idle-cpu-page", Measure(app, args, "GraphicsContext Open", OpenPage, data), bare, "%core");
         }
         finally
         {
@@ -37,8 +37,12 @@ public static class IdleBench
         return 0;
     }
 
-    /// <summary>Starts `dotnet dll args`, waits for its first frame, optionally drives it, leaves it alone, then samples its CPU time.</summary>
-    private static double Measure(string dll, string[] args, string ready, Action<Process>? drive)
+    /// <summary>
+    /// Starts `dotnet dll args`, waits for its ready line (on its output, or in the log file of its
+    /// data folder: the app writes its info lines only there), optionally drives it, leaves it
+    /// alone, then samples its CPU time.
+    /// </summary>
+    private static double Measure(string dll, string[] args, string ready, Action<Process>? drive, string? dataFolder = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
@@ -53,7 +57,9 @@ public static class IdleBench
         p.BeginOutputReadLine();
         try
         {
-            if (!started.Wait(TimeSpan.FromSeconds(30))) Console.Error.WriteLine($"IdleBench no '{ready}' from {Path.GetFileName(dll)}");
+            var waited = Stopwatch.StartNew();
+            while (!started.Wait(50) && !InLog(dataFolder, ready) && waited.Elapsed.TotalSeconds < 30) { }
+            if (waited.Elapsed.TotalSeconds >= 30) Console.Error.WriteLine($"IdleBench no '{ready}' from {Path.GetFileName(dll)}");
             // Start-up work (icons, the version check) finishes before "untouched" begins.
             Thread.Sleep(3000);
             drive?.Invoke(p);
@@ -69,6 +75,13 @@ public static class IdleBench
             if (!p.HasExited) p.Kill(entireProcessTree: true);
             p.WaitForExit(5000);
         }
+    }
+
+    private static bool InLog(string? dataFolder, string line)
+    {
+        if (dataFolder == null) return false;
+        try { return File.ReadAllText(Path.Combine(dataFolder, CrayonBox.Engine.LogFile.FILE_NAME)).Contains(line, StringComparison.Ordinal); }
+        catch (IOException) { return false; }
     }
 
     /// <summary>User and system CPU seconds of a process, from /proc.</summary>

@@ -37,7 +37,7 @@ public static class Program
         var config = CrayonBox.Platform.DesktopConfig.Load(CrayonBox.Platform.DesktopConfig.defaultPath);
         bool kiosk = o.kiosk || config.kiosk;
         bool fullscreen = kiosk || o.fullscreen || config.fullscreen;
-        AppBoot.Wire();
+        AppBoot.WireStore();
         var place = fullscreen || o.sizeGiven ? null : CrayonBox.Platform.WindowMemory.Load();
         Log.Info("Program RunApp fullscreen=" + fullscreen + " kiosk=" + kiosk + " place=" + place);
         return AppLaunch.RunWindow(o.width, o.height, new WindowStart { fullscreen = fullscreen, place = place }, kiosk);

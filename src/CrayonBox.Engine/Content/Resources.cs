@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace CrayonBox.Engine;
 
 /// <summary>
@@ -46,7 +48,36 @@ public static class Resources
         return basePath != null && _allExts.Any(ext => File.Exists(basePath + ext));
     }
 
+    private static readonly ConcurrentDictionary<string, Task<Texture2D?>> _prefetched = new(StringComparer.Ordinal);
+
+    static Resources() => Engine.resetHooks += _prefetched.Clear;
+
+    /// <summary>
+    /// Starts decoding the texture resource at the path on a worker; the next load of the path
+    /// takes that texture (once) instead of reading the file again. For a screen's pictures
+    /// while the window opens.
+    /// </summary>
+    public static void PrefetchTexture(string path) => _prefetched.TryAdd(path, Task.Run(() => DecodeTexture(path)));
+
+    /// <summary>Prefetched textures no load has taken yet.</summary>
+    public static int prefetchedWaiting => _prefetched.Count;
+
     private static Texture2D? LoadTexture(string path)
+    {
+        Texture2D? tex = null;
+        bool early = _prefetched.TryRemove(path, out var task);
+        // A prefetch that failed is only a head start lost: the load below says why.
+        if (early)
+        {
+            try { tex = task!.Result; }
+            catch (AggregateException) { }
+        }
+        tex ??= DecodeTexture(path);
+        if (Log.IsOn(LogLevel.Debug)) Log.Debug($"Resources Load texture path={path} prefetched={(early && tex != null ? 1 : 0)}");
+        return tex;
+    }
+
+    private static Texture2D? DecodeTexture(string path)
     {
         var (file, bytes) = Read(path, _imageExts, "Texture2D");
         if (bytes == null) return null;

@@ -48,12 +48,13 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps the 60 fps pace itself, reading input while it waits (see RaylibInput).
         Raylib.SetTargetFPS(0);
-        SetIcon(start.iconPath);
         if (start.place is { } at) Raylib.SetWindowPosition(at.x, at.y);
         if (start.fullscreen) ToggleFullscreen();
         setup();
         var clock = Stopwatch.StartNew();
-        using var exposure = WindowExposure.Watch(title);
+        // The icon and the expose listener wait until the first frame is up: neither shows in it.
+        WindowExposure? exposure = null;
+        bool firstFrameDrawn = false;
         double lastStep = 0, plannedWait = 0;
         bool inputRead = false;
         _focused = Raylib.IsWindowFocused();
@@ -75,6 +76,12 @@ public static class WindowHost
             if (Engine.RenderIfNeeded())
             {
                 afterFrame?.Invoke();
+                if (!firstFrameDrawn)
+                {
+                    firstFrameDrawn = true;
+                    SetIcon(start.iconPath);
+                    exposure = WindowExposure.Watch(title);
+                }
                 // EndDrawing read the window's events: take them, then wait out the frame reading more.
                 RaylibInput.Poll();
                 RaylibInput.PollUntil(clock, lastStep + FrameSeconds);
@@ -90,6 +97,7 @@ public static class WindowHost
             plannedWait = RedrawScheduler.WaitSeconds(Time.time, Engine.nextWake);
             inputRead = WaitForEvents(clock, clock.Elapsed.TotalSeconds + plannedWait, exposure);
         }
+        exposure?.Dispose();
         if (_lastWindowed is { } last) placeOnExit?.Invoke(last);
         Engine.Shutdown();
         GraphicsContext.Close();

@@ -101,6 +101,13 @@ public sealed class Material
     public void SetFloat(string name, float v) => Set(name, Kind.Float, new Vector4(v, 0, 0, 0));
     public void SetInt(string name, int v) => Set(name, Kind.Int, new Vector4(v, 0, 0, 0));
 
+    /// <summary>Adds the material's textures to the set.</summary>
+    internal void CollectTextures(HashSet<Texture> into)
+    {
+        for (int i = 0; i < _count; i++)
+            if (_props[i].kind == Kind.Texture && _props[i].texture is Texture t) into.Add(t);
+    }
+
     public Texture? GetTexture(string name) { int i = IndexOf(name); return i >= 0 ? _props[i].texture : null; }
     public Color GetColor(string name) { var v = GetVector(name); return new Color(v.X, v.Y, v.Z, v.W); }
     public Vector4 GetVector(string name) { int i = IndexOf(name); return i >= 0 ? _props[i].value : Vector4.Zero; }

@@ -275,6 +275,27 @@ public sealed class Texture2D : Texture
         _uploadPending = false;
     }
 
+    /// <summary>
+    /// Frees the GPU copy but keeps the texture usable: the next draw uploads its CPU pixels again.
+    /// For caches making room: whoever still holds the texture never sees it broken.
+    /// </summary>
+    public void ReleaseGpu()
+    {
+        if (isDisposed || glId == 0) return;
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(ReleaseGpu); return; }
+        if (_gpuGeneration == GraphicsContext.generation && GraphicsContext.isCurrent)
+        {
+            Graphics.Flush();
+            Rlgl.UnloadTexture(glId);
+            gpuTextures--;
+        }
+        glId = 0;
+        _uploadPending = true;
+    }
+
+    /// <summary>Whether the texture has a GPU copy now.</summary>
+    public bool onGpu => glId != 0 && !isDisposed && _gpuGeneration == GraphicsContext.generation;
+
     /// <summary>Frees the GPU texture; the CPU pixels stay readable.</summary>
     public override void Dispose()
     {

@@ -178,6 +178,50 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(2, sprite.rect.width);
     }
 
+    private static byte[] Png(int width)
+    {
+        var rgba = new byte[width * 4];
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(rgba, width, 1, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void APrefetchedTextureIsTakenByOneLoadThenTheFileIsReadAgain()
+    {
+        _content.Write("Resources/Pics/dot.png", Png(2));
+        using var log = new LogCapture();
+        Resources.PrefetchTexture("Pics/dot");
+        Resources.PrefetchTexture("Pics/dot");
+        Assert.Equal(1, Resources.prefetchedWaiting);
+
+        var first = Resources.Load<Texture2D>("Pics/dot");
+        _content.Write("Resources/Pics/dot.png", Png(3));
+        var second = Resources.Load<Texture2D>("Pics/dot");
+
+        Assert.Equal(2, first!.width);
+        Assert.Equal("dot", first.name);
+        Assert.Equal(3, second!.width);
+        Assert.Equal(0, Resources.prefetchedWaiting);
+        Assert.Single(log.Matching("Resources Load texture path=Pics/dot prefetched=1"));
+        Assert.Single(log.Matching("Resources Load texture path=Pics/dot prefetched=0"));
+    }
+
+    [Fact]
+    public void AFailedPrefetchFallsBackToAnOrdinaryLoad()
+    {
+        using var log = new LogCapture();
+        Resources.PrefetchTexture("Pics/none");
+        Assert.Null(Resources.Load<Texture2D>("Pics/none"));
+        Assert.NotEmpty(log.Matching("Resources Load missing path=Pics/none"));
+
+        // One that nobody takes is dropped with the engine's state.
+        _content.Write("Resources/Pics/dot.png", Png(2));
+        Resources.PrefetchTexture("Pics/dot");
+        Engine.Reset();
+        Assert.Equal(0, Resources.prefetchedWaiting);
+    }
+
     [Fact]
     public void UnsupportedTypesAreNullWithALogLine()
     {

@@ -42,6 +42,31 @@ public class TextureGpuTests
         Assert.Equal(Color.red, back.GetPixel(0, 0));
     });
 
+    // A cache making room frees the GPU copy only: whoever still draws the texture gets it uploaded again.
+    [Fact]
+    public void ATextureWhoseGpuCopyWasReleasedUploadsAgainWhenDrawn() => _gl.Run(() =>
+    {
+        var src = Corners(TextureFormat.ARGB32);
+        using var rt = RenderTexture.Create(4, 3)!;
+        rt.filterMode = FilterMode.Point;
+        rt.CopyFrom(src);
+        int before = Texture.gpuTextures;
+        Assert.True(src.onGpu);
+
+        src.ReleaseGpu();
+        Assert.False(src.onGpu);
+        Assert.False(src.isDisposed);
+        Assert.Equal(before - 1, Texture.gpuTextures);
+
+        rt.CopyFrom(src);
+        var back = rt.ReadPixels()!;
+        Assert.True(src.onGpu);
+        Assert.Equal(before, Texture.gpuTextures);
+        Assert.Equal(Color.red, back.GetPixel(0, 0));
+        Assert.Equal(Color.green, back.GetPixel(3, 0));
+        src.Dispose();
+    });
+
     /// <summary>Greys of every alpha, as a line drawing's antialiased edge has.</summary>
     private static Texture2D Greys()
     {

@@ -34,4 +34,17 @@ public sealed class MeshTextureTests
         rt.Release();
         Engine.Engine.Reset();
     }
+
+    // A stroke or a fill redraws the paint over the page only, not over the whole screen.
+    [Fact]
+    public void The_paint_texture_is_shown_over_the_page_rectangle_only()
+    {
+        using var f = new PaintFixture();
+        var shown = f.paint.meshTex!.meshRender!.bounds;
+        var page = f.paint.rectMain;
+        Assert.Equal(page.xMin, shown.xMin, 3);
+        Assert.Equal(page.yMin, shown.yMin, 3);
+        Assert.Equal(page.width, shown.width, 3);
+        Assert.Equal(page.height, shown.height, 3);
+    }
 }

@@ -117,6 +117,49 @@ public sealed class TextureLoadTests : IDisposable
         Assert.Equal(2, _images.decodes);
     }
 
+    // Each fake picture is 1x1 (4 bytes): a bound of 12 bytes keeps three.
+    [Fact]
+    public void TheCacheKeepsItsBoundLettingTheLeastRecentlyAskedGo()
+    {
+        foreach (var n in new[] { "a", "b", "c", "d" }) _fx.Asset($"p/{n}.png", FakeImages.Bytes(n));
+        var cache = TextureCache.main;
+        cache.byteBudget = 12;
+        var a = cache.Load("p/a.png")!;
+        cache.Load("p/b.png");
+        cache.Load("p/c.png");
+        cache.Load("p/a.png");
+        cache.Load("p/d.png");
+
+        Assert.Equal(12, cache.bytes);
+        Assert.False(cache.IsInCache("p/b.png"));
+        Assert.True(cache.IsInCache("p/a.png"));
+        Assert.Same(a, cache.Load("p/a.png"));
+        Assert.Single(_fx.Matching("TextureCache Trim evicted=1"));
+    }
+
+    [Fact]
+    public void ATextureTheSceneDrawsWithStaysAndOneThatLeavesIsNeverDisposed()
+    {
+        foreach (var n in new[] { "a", "b", "c" }) _fx.Asset($"p/{n}.png", FakeImages.Bytes(n));
+        var cache = TextureCache.main;
+        cache.byteBudget = 4;
+        var shown = cache.Load("p/a.png")!;
+        var node = Engine.Engine.scene.CreateRoot("Shown");
+        node.AddComponent<SpriteRenderer>().sprite = Sprite.Create(shown);
+        // A field's texture: the scene cannot see it.
+        var kept = cache.Load("p/b.png")!;
+
+        // Over the bound with the oldest held: the held one stays, the next oldest goes.
+        cache.Load("p/c.png");
+
+        Assert.True(cache.IsInCache("p/a.png"));
+        Assert.False(cache.IsInCache("p/b.png"));
+        Assert.False(shown.isDisposed);
+        Assert.False(kept.isDisposed);
+        Assert.Equal(8, cache.bytes);
+        Node.DestroyImmediate(node);
+    }
+
     [Fact]
     public void MaterialVersionIsDrawnOnceAndKeptApart()
     {

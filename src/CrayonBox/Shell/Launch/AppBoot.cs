@@ -23,9 +23,8 @@ public static class AppBoot
 
     public static void Wire()
     {
-        Application.productName = "CrayonBox";
+        WireStore();
         ShellFiles.readText = FileUtil.ReadStringAuto;
-        ShellStore.store = new PreferencesStore();
         ShellPlatform.appVersion = () => NativePlatform.main.getAppVersion();
         ShellPlatform.appPackage = () => NativePlatform.main.getPackage();
         StoragePaths.dataFolder = Application.dataPath;
@@ -88,6 +87,13 @@ public static class AppBoot
             GameManager.main.isLoadGameScreenShot = ShotScreens.isLoadGameScreenShot;
             return GameViewController.main;
         };
+    }
+
+    /// <summary>The little the window needs before it opens (its title, the remembered place); the rest of the wiring can come while it opens.</summary>
+    public static void WireStore()
+    {
+        Application.productName = "CrayonBox";
+        ShellStore.store = new PreferencesStore();
     }
 
     private static readonly List<UIViewPop> FallbackPopups = new();

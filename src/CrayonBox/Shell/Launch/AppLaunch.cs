@@ -14,11 +14,9 @@ public static class AppLaunch
     /// <summary>Runs the app in a desktop window until it is closed; a kiosk run asks the parent gate before closing.</summary>
     public static int RunWindow(int width, int height, WindowStart? start = null, bool kiosk = false)
     {
-        AppBoot.Wire();
-        // The album's check and its reconcile with the colour folder run on the store's worker from the start.
-        Storage.StoreWorker.Run(() => Storage.DBColor.main != null, false, null);
-        // The home background decodes while the window opens.
-        TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
+        AppBoot.WireStore();
+        // Opening the window takes the main thread a good while in the window system: the wiring
+        // and the first home's work that needs no window happen on a worker meanwhile.
         var early = Task.Run(StartEarly);
         // For the start-up bench: say when the home screen was first drawn, then leave.
         if (Environment.GetEnvironmentVariable("CRAYONBOX_STARTUP_PROBE") == "1")
@@ -33,23 +31,32 @@ public static class AppLaunch
         start = (start ?? new WindowStart()) with { iconPath = Path.Combine(Application.contentPath, WINDOW_ICON) };
         return WindowHost.Run(Application.productName, width, height, () =>
         {
-            early.Wait();
+            // A failure in the wiring is the start's own failure, as if it had run here.
+            early.GetAwaiter().GetResult();
             Platform.KioskGuard.Lock(kiosk);
             BuildScene();
         }, start);
     }
 
     /// <summary>
-    /// Work that needs no window, done on a worker while the window opens: the version check's
-    /// store request on a run that will wait for it, and the first home's drawn icons.
+    /// The start's work that needs no window, done on a worker while the window opens: the wiring,
+    /// the album's check and its reconcile with the colour folder (on the store's worker), the
+    /// home's background and first pictures decoded (on more workers), the version check's store
+    /// request on a run that will wait for it, the first home's drawn icons and its music.
     /// </summary>
     public static void StartEarly()
     {
+        AppBoot.Wire();
+        Storage.StoreWorker.Run(() => Storage.DBColor.main != null, false, null);
+        TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
+        StartPictures.Prefetch();
         // Only a head start: whatever fails here is done again, on the main thread, when needed.
         try
         {
             Online.AppVersion.PrefetchCheck();
             Home.HomeIcons.DrawHomeIcons();
+            // The music the home starts with decodes here too, when it will play.
+            if (StoredFlag.Get(StoredFlag.KEY_BACKGROUND_MUSIC)) AudioCache.main.Load(MusicBgPlay.AUDIO_MUSIC_BG);
         }
         catch (Exception e)
         {

@@ -3,11 +3,27 @@ using CrayonBox.Engine;
 namespace CrayonBox.Shell;
 
 /// <summary>
-/// Loaded textures by the path the caller gave, kept for the whole run (never evicted), plus
-/// textures already drawn through a material.
+/// Loaded textures by the path the caller gave, plus textures already drawn through a material.
+/// The pixels it keeps are bounded (<see cref="byteBudget"/>): past it, the least recently asked
+/// for textures that nothing in the scene draws with leave the cache and give back their GPU copy.
+/// They are not disposed: a holder the scene cannot see (a field) still draws them, uploaded again.
 /// </summary>
 public sealed class TextureCache
 {
+    /// <summary>The cache's default bound: the home's pictures, a screen of tiles and a few pages.</summary>
+    public const long DefaultByteBudget = 64L * 1024 * 1024;
+
+    /// <summary>Pixel bytes kept at most (held textures aside, which never leave).</summary>
+    public long byteBudget = DefaultByteBudget;
+
+    /// <summary>Pixel bytes of the textures in the cache now.</summary>
+    public long bytes { get; private set; }
+
+    // Last use of each entry on a counter: the oldest unheld ones leave first.
+    private readonly Dictionary<string, long> _useItem = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _useMat = new(StringComparer.Ordinal);
+    private long _clock;
+
     private static TextureCache? _main;
 
     static TextureCache() => Engine.Engine.resetHooks += () =>
@@ -36,7 +52,7 @@ public sealed class TextureCache
     public void AddCache(string key, Texture2D? tex)
     {
         if (tex == null || dicItem.ContainsKey(key)) return;
-        dicItem[key] = tex;
+        Keep(dicItem, _useItem, key, tex);
     }
 
     /// <summary>
@@ -46,7 +62,11 @@ public sealed class TextureCache
     public Texture2D? Load(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
-        if (dicItem.TryGetValue(path, out var hit)) return hit;
+        if (dicItem.TryGetValue(path, out var hit))
+        {
+            _useItem[path] = ++_clock;
+            return hit;
+        }
         Texture2D? tex = null;
         if (FileUtil.FileIsExistAsset(path)) tex = LoadTexture.LoadFromAsset(path);
         if (tex == null && FileUtil.FileIsExistResource(path)) tex = LoadTexture.LoadFromResource(path);
@@ -56,14 +76,18 @@ public sealed class TextureCache
             Log.Info("TextureCache Load missing path=" + path);
             return null;
         }
-        dicItem[path] = tex;
+        Keep(dicItem, _useItem, path, tex);
         return tex;
     }
 
     /// <summary>The texture at path as drawn through the material, made once and kept.</summary>
     public Texture2D? Load(string path, Material material)
     {
-        if (dicItemMat.TryGetValue(path, out var hit)) return hit;
+        if (dicItemMat.TryGetValue(path, out var hit))
+        {
+            _useMat[path] = ++_clock;
+            return hit;
+        }
         var tex = Load(path);
         if (tex == null) return null;
         if (drawThroughMaterial == null)
@@ -77,7 +101,7 @@ public sealed class TextureCache
             Log.Info("TextureCache Load material failed path=" + path);
             return null;
         }
-        dicItemMat[path] = drawn;
+        Keep(dicItemMat, _useMat, path, drawn);
         return drawn;
     }
 
@@ -85,23 +109,68 @@ public sealed class TextureCache
     public Texture2D? LoadImageKey(string key) => Load(ImageRes.main.GetImage(key));
 
     /// <summary>Destroys the texture and drops the entry.</summary>
-    public void DeleteItem(string key)
+    public void DeleteItem(string key) => Delete(dicItem, _useItem, key);
+
+    public void DeleteItemMat(string key) => Delete(dicItemMat, _useMat, key);
+
+    public void DestoryAllItem() => DisposeAll(dicItem, _useItem);
+
+    public void DestoryAllItemMat() => DisposeAll(dicItemMat, _useMat);
+
+    private void Delete(Dictionary<string, Texture2D> dic, Dictionary<string, long> use, string key)
     {
-        if (dicItem.Remove(key, out var tex)) tex.Dispose();
+        if (!dic.Remove(key, out var tex)) return;
+        use.Remove(key);
+        bytes -= SizeOf(tex);
+        tex.Dispose();
     }
 
-    public void DeleteItemMat(string key)
+    private void DisposeAll(Dictionary<string, Texture2D> dic, Dictionary<string, long> use)
     {
-        if (dicItemMat.Remove(key, out var tex)) tex.Dispose();
-    }
-
-    public void DestoryAllItem() => DisposeAll(dicItem);
-
-    public void DestoryAllItemMat() => DisposeAll(dicItemMat);
-
-    private static void DisposeAll(Dictionary<string, Texture2D> dic)
-    {
-        foreach (var tex in dic.Values) tex.Dispose();
+        foreach (var tex in dic.Values)
+        {
+            bytes -= SizeOf(tex);
+            tex.Dispose();
+        }
         dic.Clear();
+        use.Clear();
+    }
+
+    private void Keep(Dictionary<string, Texture2D> dic, Dictionary<string, long> use, string key, Texture2D tex)
+    {
+        dic[key] = tex;
+        use[key] = ++_clock;
+        bytes += SizeOf(tex);
+        // Only the shared cache grows over a run; a throwaway one (a page's worker loads with one) never walks the scene.
+        if (bytes > byteBudget && ReferenceEquals(this, _main)) Trim(tex);
+    }
+
+    private static long SizeOf(Texture2D t) => (long)t.width * t.height * t.bytesPerPixel;
+
+    /// <summary>Lets the oldest textures nothing draws with go until the cache is within its bound; <paramref name="keep"/> (just asked for) stays.</summary>
+    private void Trim(Texture2D keep)
+    {
+        var held = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        TextureUsers.Collect(held);
+        var candidates = new List<(long use, bool mat, string key)>();
+        foreach (var (key, tex) in dicItem)
+            if (!ReferenceEquals(tex, keep) && !held.Contains(tex)) candidates.Add((_useItem[key], false, key));
+        foreach (var (key, tex) in dicItemMat)
+            if (!ReferenceEquals(tex, keep) && !held.Contains(tex)) candidates.Add((_useMat[key], true, key));
+        candidates.Sort((a, b) => a.use.CompareTo(b.use));
+        int evicted = 0;
+        long before = bytes;
+        foreach (var (_, mat, key) in candidates)
+        {
+            if (bytes <= byteBudget) break;
+            var dic = mat ? dicItemMat : dicItem;
+            var tex = dic[key];
+            dic.Remove(key);
+            (mat ? _useMat : _useItem).Remove(key);
+            bytes -= SizeOf(tex);
+            tex.ReleaseGpu();
+            evicted++;
+        }
+        Log.Info($"TextureCache Trim evicted={evicted} bytes={before}->{bytes} budget={byteBudget} held={held.Count}");
     }
 }
