@@ -194,6 +194,8 @@ public class UIGamePaint : UIGameBase
 
     protected override void OnDestroy()
     {
+        // Once the screen has left the scene, its buttons' and brushes' pictures leave the GPU too.
+        if (node.scene != null) CrayonBox.Engine.Engine.frameEnded += ReleaseScreenPictures;
         _load?.Drop();
         _backdropLoad?.Drop();
         _pictures?.Dispose();
@@ -206,6 +208,12 @@ public class UIGamePaint : UIGameBase
         // The page's own pictures (loaded for this page, not cached) go with it.
         foreach (var t in new[] { texPicFromFile, texPic, texPicOrign, texPicMask }) t?.Dispose();
         texPicFromFile = texPic = texPicOrign = texPicMask = null;
+    }
+
+    static void ReleaseScreenPictures()
+    {
+        CrayonBox.Engine.Engine.frameEnded -= ReleaseScreenPictures;
+        TextureCache.main.ReleaseIdleGpu();
     }
 
     // ----- T: textures -----

@@ -145,6 +145,26 @@ public sealed class TextureCache
         if (bytes > byteBudget && ReferenceEquals(this, _main)) Trim(tex);
     }
 
+    /// <summary>
+    /// Every cached texture nothing in the scene draws with gives back its GPU copy (it stays cached
+    /// and is uploaded again when drawn): a screen that has gone leaves nothing on the GPU. Returns how many.
+    /// </summary>
+    public int ReleaseIdleGpu()
+    {
+        var held = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        TextureUsers.Collect(held);
+        int n = 0;
+        foreach (var dic in new[] { dicItem, dicItemMat })
+            foreach (var tex in dic.Values)
+                if (tex.onGpu && !held.Contains(tex))
+                {
+                    tex.ReleaseGpu();
+                    n++;
+                }
+        Log.Info($"TextureCache ReleaseIdleGpu released={n} held={held.Count}");
+        return n;
+    }
+
     private static long SizeOf(Texture2D t) => (long)t.width * t.height * t.bytesPerPixel;
 
     /// <summary>Lets the oldest textures nothing draws with go until the cache is within its bound; <paramref name="keep"/> (just asked for) stays.</summary>
