@@ -345,13 +345,34 @@ public static class PaintBench
     private static void FillFrames(FrameStats idle)
     {
         _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
-        var tap = ScreenOfPage(20, 20);
+        // The paper round the drawing (nearly the whole page: the largest fill) and a region inside it.
+        var (ours, still) = FillStats(ScreenOfPage(20, 20), 5 + Rounds * 10);
+        // Idle frames of the same page taken between the fills, so a busy machine weighs on both alike.
+        Report.Figure("fill-frame", ours.median, still.median, "ms");
+        var inner = InnerRegion();
+        if (inner is { } p)
+        {
+            var (o2, s2) = FillStats(ScreenOfPage(p.x, p.y), 5 + Rounds * 10);
+            Report.Figure("fill-frame-inner-region", o2.median, s2.median, "ms");
+        }
+        // The same fills with no history: what the fill pass itself costs.
+        _paint.history.enabled = false;
+        var (bare, _) = FillStats(ScreenOfPage(20, 20), Rounds * 5);
+        _paint.history.enabled = true;
+        Console.WriteLine($"fill-frame without-history median={bare.median:F2} ms");
+        Console.WriteLine($"fill-frame idle-frames-earlier median={idle.median:F2} ms");
+    }
+
+    private static (FrameStats fill, FrameStats still) FillStats(Vector2 tap, int n)
+    {
         var ours = new FrameStats();
         var still = new FrameStats();
         var colours = new[] { new EColor(0.2f, 0.5f, 1f, 1), new EColor(1f, 0.8f, 0.1f, 1) };
-        for (int i = 0; i < 5 + Rounds * 10; i++)
+        for (int i = 0; i < n; i++)
         {
             _paint.colorPaint = colours[i % 2];
+            // The last fill read back whole first (eight frames at most: a child's next tap comes later).
+            for (int k = 0; k < 16 && !_paint.history.isSettled; k++) OursFrame();
             double rest = Time(OursFrame);
             Input.FeedPointerDown(tap);
             OursFrame();
@@ -359,27 +380,25 @@ public static class PaintBench
             Input.FeedPointerUp(tap);
             double ms = Time(OursFrame);
             OursFrame();
-            if (i < 5) continue;
+            if (i < 5 && n > 5 + Rounds) continue;
             ours.Add(ms);
             still.Add(rest);
         }
-        // Idle frames of the same page taken between the fills, so a busy machine weighs on both alike.
-        Report.Figure("fill-frame", ours.median, still.median, "ms");
-        // The same fills with no history: what the fill pass itself costs.
-        _paint.history.enabled = false;
-        var bare = new FrameStats();
-        for (int i = 0; i < Rounds * 5; i++)
-        {
-            _paint.colorPaint = colours[i % 2];
-            Input.FeedPointerDown(tap);
-            OursFrame();
-            Input.FeedPointerUp(tap);
-            bare.Add(Time(OursFrame));
-            OursFrame();
-        }
-        _paint.history.enabled = true;
-        Console.WriteLine($"fill-frame without-history median={bare.median:F2} ms");
-        Console.WriteLine($"fill-frame idle-frames-earlier median={idle.median:F2} ms");
+        return (ours, still);
+    }
+
+    // A page pixel of a region that is neither a line nor the paper round the drawing.
+    private static (int x, int y)? InnerRegion()
+    {
+        var mask = _paint.uiFillColor!.colorImageMask!;
+        var paper = mask.GetImageColor(new Vector2(20, 20));
+        for (int y = 480; y < 1024; y += 16)
+            for (int x = 480; x < 1024; x += 16)
+            {
+                var c = mask.GetImageColor(new Vector2(x, y));
+                if (!ColorImage.IsColorEqual(c, EColor.black) && !ColorImage.IsColorEqual(c, paper)) return (x, y);
+            }
+        return null;
     }
 
     private static void Save(BarePage bare)
