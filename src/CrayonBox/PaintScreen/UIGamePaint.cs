@@ -757,10 +757,11 @@ public class UIGamePaint : UIGameBase
     // ----- S, B, D -----
 
     /// <summary>
-    /// Saves the painting: the picture is read now, then written off the frame (the PNG through a
-    /// temporary file renamed into place, then the row). "Saved" shows only when both are written;
-    /// otherwise the failure notice shows and the painting stays open and unsaved. <paramref name="then"/>
-    /// gets the outcome on the main thread. False when no save was started.
+    /// Saves the painting: the picture is taken over the next few frames (the paint as it is at the
+    /// tap), then written off the frame (the PNG through a temporary file renamed into place, then
+    /// the row). "Saved" shows only when both are written; otherwise the failure notice shows and
+    /// the painting stays open and unsaved. <paramref name="then"/> gets the outcome on the main
+    /// thread. False when no save was started.
     /// </summary>
     public bool DoBtnSave(Action<bool>? then = null)
     {
@@ -772,21 +773,30 @@ public class UIGamePaint : UIGameBase
         info.infoDB.filesave = path;
         info.infoDB.id = id;
         info.infoDB.pic = info.pic;
-        var picture = gp.TakePicture(path);
-        if (picture == null)
-        {
-            SaveFinished(gp, false, then);
-            return false;
-        }
+        var row = new DBItemInfo { id = id, pic = info.pic, filesave = path };
+        // Paint added after the tap is not in the file: leaving must still ask about it.
+        int steps = gp.history.stepsTaken;
         isSaving = true;
-        PaintingStore.Save(picture, info.infoDB, ok =>
+        bool begun = gp.BeginPicture(path, picture =>
         {
-            isSaving = false;
-            // The kept layer beside the album's painting follows it.
-            if (ok && !isDestroyed) session?.Saved();
-            SaveFinished(gp, ok, then);
+            if (picture == null)
+            {
+                isSaving = false;
+                SaveFinished(gp, false, steps, then);
+                return;
+            }
+            PaintingStore.Save(picture, row, ok =>
+            {
+                isSaving = false;
+                // The kept layer beside the album's painting follows it.
+                if (ok && !isDestroyed) session?.Saved();
+                SaveFinished(gp, ok, steps, then);
+            }, premultiplied: true);
         });
-        return true;
+        if (begun) return true;
+        isSaving = false;
+        SaveFinished(gp, false, steps, then);
+        return false;
     }
 
     /// <summary>
@@ -814,10 +824,10 @@ public class UIGamePaint : UIGameBase
     /// <summary>A save is under way: its answer has not come back yet.</summary>
     public bool isSaving { get; private set; }
 
-    void SaveFinished(GamePaint gp, bool ok, Action<bool>? then)
+    void SaveFinished(GamePaint gp, bool ok, int steps, Action<bool>? then)
     {
         if (isDestroyed) return;
-        if (ok && !gp.isDestroyed) gp.isHasSave = true;
+        if (ok && !gp.isDestroyed && gp.history.stepsTaken == steps) gp.isHasSave = true;
         if (ok) ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
         else ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FAIL", "STR_UIVIEWALERT_MSG_SAVE_FAIL", "STR_UIVIEWALERT_YES_SAVE_FAIL", STR_KEYNAME_VIEWALERT_SAVE_FAIL);
         then?.Invoke(ok);
