@@ -802,6 +802,14 @@ public sealed class GamePaint : Component
         return tex;
     }
 
+    /// <summary>Gets the save's page texture ready (its paper drawn), so the tap that saves draws the paint alone.</summary>
+    public void PrepareSave()
+    {
+        if (rtMainPaint == null) return;
+        var (w, h) = PageSize();
+        _save?.Prepare(w, h);
+    }
+
     /// <summary>
     /// Begins taking the picture a save writes (as <see cref="TakePicture"/> does) over the next
     /// frames, so the frame of the tap stays short (<see cref="PageSave"/>): the paint is copied now,

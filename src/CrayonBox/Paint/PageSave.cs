@@ -5,8 +5,8 @@ namespace CrayonBox.Paint;
 
 /// <summary>
 /// Takes the picture a save writes over a few frames, so no frame pays for all of it. The page is
-/// composed into a texture of its own, a layer a frame: the paper ahead of time (after the last
-/// save, or at the tap for the first), the paint on the tap's frame, so paint added later is never
+/// composed into a texture of its own, a layer a frame: the paper ahead of time (<see cref="Prepare"/>,
+/// and after each save; at the tap when it was not), the paint on the tap's frame, so paint added later is never
 /// in it, the line drawing on the next; then it is read back a strip of rows a frame
 /// (<see cref="PageReadBack"/>). Nothing else draws into that texture, so the eyedropper, which
 /// composes into a scratch texture of the surface's, cannot spoil a save under way.
@@ -55,6 +55,12 @@ public sealed class PageSave : IDisposable
         busy = true;
         Engine.Engine.routines.Start(Take(_run, page, done));
         return true;
+    }
+
+    /// <summary>Makes the page texture and draws the paper ahead of a save, so the tap only draws the paint; nothing while a save is under way.</summary>
+    public void Prepare(int width, int height)
+    {
+        if (!busy) PaperReady(width, height);
     }
 
     // Not owned by a component: a routine of an inactive one stops, and the answer must come.

@@ -645,6 +645,8 @@ public class UIGamePaint : UIGameBase
 
     void ShowSaveQuestion(string keyName)
     {
+        // While the question is read, so that the tap on Yes only draws the paint.
+        gamePaint?.PrepareSave();
         var l = Language.main;
         ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_SAVE"), l.GetString("STR_UIVIEWALERT_MSG_SAVE"),
             l.GetString("STR_UIVIEWALERT_YES_SAVE"), l.GetString("STR_UIVIEWALERT_NO_SAVE"), true, keyName, OnUIViewAlertFinished);
