@@ -90,6 +90,32 @@ public sealed class PageSaveTests
         img.Dispose();
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public void Every_save_starts_from_bare_paper(int framesBetween, bool prepared)
+    {
+        using var f = new PaintFixture();
+        f.paint.colorPaint = Blue;
+        f.driver.Tap(ScreenOf(15, 40));
+        var first = Begin(f, Path.Combine(f.root, "first.png"));
+        Assert.True(f.driver.StepUntil(() => first.came, 20));
+        first.picture!.Dispose();
+
+        GraphicsContext.OnGlThread(() => f.paint.EraseAll());
+        f.driver.Step(framesBetween);
+        if (prepared) GraphicsContext.OnGlThread(() => f.paint.PrepareSave());
+        string once = Path.Combine(f.root, "once.png"), staged = Path.Combine(f.root, "staged.png");
+        Assert.True(f.paint.SaveImage(once));
+        var second = Begin(f, staged);
+        Assert.True(f.driver.StepUntil(() => second.came, 20));
+        Assert.True(PaintingStore.WritePicture(second.picture!, staged, premultiplied: true));
+        // Neither the first save's paint nor its lines a second time under the new ones.
+        Assert.Equal(File.ReadAllBytes(once), File.ReadAllBytes(staged));
+        Assert.Equal(Bytes(Paper), Px(ImageCodec.Decode(File.ReadAllBytes(staged))!, 15, 40));
+    }
+
     [Fact]
     public void A_surface_that_goes_during_a_save_answers_with_no_picture()
     {
