@@ -812,8 +812,8 @@ public sealed class GamePaint : Component
 
     /// <summary>
     /// Begins taking the picture a save writes (as <see cref="TakePicture"/> does) over the next
-    /// frames, so the frame of the tap stays short (<see cref="PageSave"/>): the paint is copied now,
-    /// so paint added meanwhile is not in it. <paramref name="done"/> gets the picture with
+    /// frames, so the frame of the tap stays short (<see cref="PageSave"/>): the paint is drawn into
+    /// the save's own page texture now, so paint added meanwhile is not in it. <paramref name="done"/> gets the picture with
     /// premultiplied pixels (straighten them with <see cref="PageReadBack.Unpremultiply"/>; CPU only,
     /// so any thread may encode and dispose it), or null when it could not be read or the surface
     /// went first, on the main thread a few frames later. False, and <paramref name="done"/> never
