@@ -193,15 +193,15 @@ public static class PaintBench
     }
 
     /// <summary>
-    /// Short strokes with the undo history and the keeping of the paint layer (read back the frame
-    /// after each stroke, written by the keeper's worker), against the same strokes with neither,
+    /// Short strokes with the undo history and the keeping of the paint layer (its snapshot taken
+    /// the frame after each stroke, put together and written by the keeper's worker), against the same strokes with neither,
     /// in alternating rounds; every frame counts, the touch-down and touch-up frames included.
     /// </summary>
     private static void HistoryStrokes()
     {
         _paint.UpdateMode(GamePaint.MODE_PAINT);
         var keeper = new PaintKeeper(Path.Combine(Path.GetTempPath(), "crayonbox-paint-bench", "keep"));
-        var paper = PaintKeeper.PagePixels(_paint.rtMainPaint!);
+        var paint = _paint.rtMainPaint!;
         var with = new FrameStats();
         var without = new FrameStats();
         int k = 0;
@@ -209,6 +209,8 @@ public static class PaintBench
         {
             bool on = r % 2 == 0;
             _paint.history.enabled = on;
+            // The rounds without let the mirror go: it is read whole again, outside the timing.
+            if (on) _paint.history.Track(paint, paint.ReadPixels());
             var stats = on ? with : without;
             for (int s = 0; s < 8; s++)
             {
@@ -223,7 +225,7 @@ public static class PaintBench
                 stats.Add(Time(OursFrame));
                 stats.Add(Time(() =>
                 {
-                    if (on && PaintKeeper.ReadLayer(_paint.rtMainPaint!, paper) is { } layer) keeper.Keep("bench", layer);
+                    if (on && _paint.history.Snapshot(paint) is { } snap) keeper.Keep("bench", snap);
                     OursFrame();
                 }));
             }
@@ -256,7 +258,7 @@ public static class PaintBench
         long t0 = Stopwatch.GetTimestamp();
         int old = FramesToUndo(tap);
         double oldMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        Console.WriteLine($"undo-frames old step frames={old} gpu-steps={h.gpuStepCount} ms={oldMs:F1}");
+        Console.WriteLine($"undo-frames old step frames={old} unpacked-steps={h.fastStepCount} ms={oldMs:F1}");
         Report.Figure("undo-frames", Math.Max(newest, old), null, "frames");
     }
 
@@ -323,7 +325,7 @@ public static class PaintBench
             }
         }
         h.Settle();
-        Console.WriteLine($"undo-memory steps={h.undoCount} gpu-steps={h.gpuStepCount} bytes={h.bytes}");
+        Console.WriteLine($"undo-memory steps={h.undoCount} unpacked-steps={h.fastStepCount} bytes={h.bytes}");
         Report.Figure("undo-memory-mb", h.bytes / (1024.0 * 1024.0), null, "MB");
     }
 
@@ -346,18 +348,39 @@ public static class PaintBench
         _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
         var tap = ScreenOfPage(20, 20);
         var ours = new FrameStats();
+        var still = new FrameStats();
         var colours = new[] { new EColor(0.2f, 0.5f, 1f, 1), new EColor(1f, 0.8f, 0.1f, 1) };
         for (int i = 0; i < 5 + Rounds * 10; i++)
         {
             _paint.colorPaint = colours[i % 2];
+            double rest = Time(OursFrame);
             Input.FeedPointerDown(tap);
-            double ms = Time(OursFrame);
-            if (i >= 5) ours.Add(ms);
-            Input.FeedPointerUp(tap);
             OursFrame();
+            // The fill is painted on the frame the finger lifts.
+            Input.FeedPointerUp(tap);
+            double ms = Time(OursFrame);
+            OursFrame();
+            if (i < 5) continue;
+            ours.Add(ms);
+            still.Add(rest);
+        }
+        // Idle frames of the same page taken between the fills, so a busy machine weighs on both alike.
+        Report.Figure("fill-frame", ours.median, still.median, "ms");
+        // The same fills with no history: what the fill pass itself costs.
+        _paint.history.enabled = false;
+        var bare = new FrameStats();
+        for (int i = 0; i < Rounds * 5; i++)
+        {
+            _paint.colorPaint = colours[i % 2];
+            Input.FeedPointerDown(tap);
+            OursFrame();
+            Input.FeedPointerUp(tap);
+            bare.Add(Time(OursFrame));
             OursFrame();
         }
-        Report.Figure("fill-frame", ours.median, idle.median, "ms");
+        _paint.history.enabled = true;
+        Console.WriteLine($"fill-frame without-history median={bare.median:F2} ms");
+        Console.WriteLine($"fill-frame idle-frames-earlier median={idle.median:F2} ms");
     }
 
     /// <summary>The save's figures alone (mode "paint-save"), for quick rounds on the save path.</summary>

@@ -34,6 +34,9 @@ public sealed class Camera : Component
     /// <summary>Where it draws; null = the screen.</summary>
     public RenderTexture? targetTexture;
 
+    /// <summary>When set, drawing stays inside these target pixels (lower-left origin): a layer that changes a known part draws only there.</summary>
+    public Rect? clipPixels;
+
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     public Color backgroundColor = Color.clear;
     public CameraRenderMode renderMode = CameraRenderMode.Always;
@@ -61,6 +64,25 @@ public sealed class Camera : Component
 
     protected override void OnEnable() { if (!_all.Contains(this)) _all.Add(this); }
     protected override void OnDisable() => _all.Remove(this);
+
+    /// <summary>
+    /// Draws now, in depth order, the cameras that asked to draw into <paramref name="target"/> this
+    /// frame, so its pixels can be read before the frame's own drawing; they then skip that drawing.
+    /// </summary>
+    public static void RenderRequestedInto(RenderTexture target)
+    {
+        Camera? next;
+        while ((next = NextRequested(target)) != null) next.Render();
+    }
+
+    private static Camera? NextRequested(RenderTexture target)
+    {
+        Camera? best = null;
+        foreach (var c in _all)
+            if (c.renderRequested && ReferenceEquals(c.targetTexture, target) && c.isActiveAndEnabled && (best == null || c.depth < best.depth))
+                best = c;
+        return best;
+    }
 
     /// <summary>Asks an <see cref="CameraRenderMode.OnRequest"/> camera to draw in the next frame.</summary>
     public void RequestRender() { renderRequested = true; RedrawScheduler.MarkChanged(); }
@@ -165,6 +187,8 @@ public sealed class Camera : Component
                 MathF.Max(1e-4f, nearClipPlane), MathF.Max(nearClipPlane + 1e-3f, farClipPlane));
             Graphics.BeginTarget(targetTexture, view, proj);
         }
+        bool clipped = clipPixels is { } clip && targetTexture != null;
+        if (clipped) Graphics.PushClip(clipPixels!.Value);
         try
         {
             if (clearFlags == CameraClearFlags.SolidColor) Graphics.Clear(backgroundColor);
@@ -183,6 +207,7 @@ public sealed class Camera : Component
         }
         finally
         {
+            if (clipped) Graphics.PopClip();
             Graphics.EndTarget();
         }
     }

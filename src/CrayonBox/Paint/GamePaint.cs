@@ -149,6 +149,7 @@ public sealed class GamePaint : Component
         // Shown larger than it is when zoomed in: smooth, not blocky.
         rtMainPaint.filterMode = FilterMode.Bilinear;
         rtMainPaint.Clear(Color.clear);
+        history.Track(rtMainPaint, null);
         if (texPic != null)
         {
             texPic.filterMode = FilterMode.Bilinear;
@@ -398,6 +399,7 @@ public sealed class GamePaint : Component
     protected override void Update()
     {
         if (rtMainPaint == null) return;
+        history.Update();
         var p = Input.mousePosition;
         float wheel = Input.scrollDelta;
         if (wheel != 0 && !(EventSystem.current?.IsPointerOverGameObject() ?? false)) ZoomAt(p, wheel);
@@ -605,8 +607,23 @@ public sealed class GamePaint : Component
             history.Cancel();
             return;
         }
-        history.Touch(PaintPixels(fill.objSpriteMask));
+        var r = FillPixels(fill);
+        // The fill pass draws only over its region.
+        if (fill.cam != null) fill.cam.clipPixels = r.isEmpty ? null : new Rect(r.x, r.y, r.width, r.height);
+        history.Touch(r);
         history.End();
+    }
+
+    // The paint texture's pixels under the mask pixels the fill painted.
+    private PixelRect FillPixels(UIFillColor fill)
+    {
+        var sr = fill.objSpriteMask?.GetComponent<SpriteRenderer>();
+        var mask = fill.texPicMask;
+        var m = fill.lastFillPixels;
+        if (sr == null || mask == null || m.isEmpty || mask.width == 0 || mask.height == 0) return PaintPixels(fill.objSpriteMask);
+        var b = sr.bounds;
+        float sx = b.width / mask.width, sy = b.height / mask.height;
+        return PaintPixels(new Vector2(b.xMin + m.x * sx, b.yMin + m.y * sy), new Vector2(b.xMin + m.xMax * sx, b.yMin + m.yMax * sy));
     }
 
     // The paint texture's pixels under a sprite's bounds.

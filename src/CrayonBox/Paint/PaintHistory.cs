@@ -6,40 +6,59 @@ namespace CrayonBox.Paint;
 /// <summary>
 /// Undo and redo for the paint texture, whatever its size. A step keeps the pixels of the
 /// rectangle its action changed as they were on the other side of the step: the before-image
-/// until it is undone, the after-image while it waits to be redone. Undo and redo swap that
-/// rectangle with the paint texture's, so each needs one copy and one draw. The steps near the
-/// present keep a GPU copy (shown on the next frame); every step is also read back once and
-/// deflated on a worker (flat paint shrinks many times), so older steps cost little memory and
-/// come back from the CPU. The whole history stays under <see cref="budgetBytes"/>, dropping the
-/// oldest steps first.
+/// until it is undone, the after-image while it waits to be redone. The texture's pixels are
+/// mirrored on the CPU (<see cref="PaintMirror"/>), refreshed by reading back only each action's
+/// rectangle, so a step's before-image is a copy from the mirror and undo and redo need no read
+/// back: they upload the step's pixels into its rectangle and trade them with the mirror's. The
+/// steps near the present keep their pixels as they are; every step is also deflated on a worker
+/// (flat paint shrinks many times), so older steps cost little memory and are inflated when they
+/// come back. The mirror and the steps together stay under <see cref="budgetBytes"/>, dropping
+/// the oldest steps first.
 /// </summary>
 public sealed class PaintHistory : IDisposable
 {
-    /// <summary>Steps on each side of the present that keep their GPU copy.</summary>
+    /// <summary>Steps on each side of the present that keep their pixels unpacked.</summary>
     public const int FAST_STEPS = 20;
 
-    /// <summary>GPU copies and packed pixels together, the whole-texture copy of an open step included.</summary>
+    /// <summary>The mirror, unpacked and packed pixels together.</summary>
     public long budgetBytes = 64L << 20;
 
-    /// <summary>Off, no action is recorded (the bench's stroke without a history).</summary>
-    public bool enabled = true;
+    /// <summary>The part of the budget unpacked steps may take.</summary>
+    public long fastBytes = 24L << 20;
 
-    /// <summary>The part of the budget GPU copies of steps may take.</summary>
-    public long fastBytes = 32L << 20;
+    private bool _enabled = true;
+
+    /// <summary>Off, no action is recorded and the mirror is let go (the bench's stroke without a history).</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (!value) ForgetMirror();
+        }
+    }
 
     private sealed class Step
     {
         public PixelRect rect;
-        public RenderTexture? gpu;
+        public byte[]? raw;
         public byte[]? packed;
-        public Task<byte[]>? packing;
-        public long packingBytes;
+        // On a worker: the pixels (taken from a mirror snapshot when the step is new) and their packed copy.
+        public Task<(byte[] raw, byte[] packed)>? packing;
         public object? tag;
     }
 
+    /// <summary>How much of the last action's rectangle is read back into the mirror each frame.</summary>
+    public const long STRIP_BYTES = 2L << 20;
+
     private readonly List<Step> _steps = new();
+    // What the last action changed and the mirror has not read back yet, rows from the bottom.
+    private PixelRect _pending;
+    private readonly PaintMirror _mirror = new();
+    private RenderTexture? _mirrorOf;
     private int _cursor;
-    private RenderTexture? _paint, _before;
+    private RenderTexture? _paint;
     private bool _open;
     private PixelRect _openRect;
 
@@ -52,50 +71,67 @@ public sealed class PaintHistory : IDisposable
     public bool canRedo => _cursor < _steps.Count;
     public bool isOpen => _open;
 
+    /// <summary>The mirror holds every completed action (nothing is left to read back).</summary>
+    public bool isSettled => _pending.isEmpty;
+
     /// <summary>Counts every step made, undone or redone: the page changed when it moves.</summary>
     public int stepsTaken { get; private set; }
 
-    /// <summary>What the history holds now, in bytes (GPU copies, packed and packing pixels, the open step's copy).</summary>
+    /// <summary>What the history holds now, in bytes: the mirror, unpacked, packed and packing pixels.</summary>
     public long bytes
     {
         get
         {
-            long b = _before != null && _before.isCreated ? (long)_before.width * _before.height * 4 : 0;
+            long b = _mirror.bytes;
             foreach (var s in _steps) b += StepBytes(s);
             return b;
         }
     }
 
-    private static long StepBytes(Step s)
+    private static long StepBytes(Step s) =>
+        (s.raw?.LongLength ?? (s.packing != null ? s.rect.bytes : 0)) + (s.packed?.LongLength ?? 0);
+
+    /// <summary>How many steps keep their pixels unpacked now.</summary>
+    public int fastStepCount => _steps.Count(s => s.raw != null || s.packing != null);
+
+    /// <summary>
+    /// The texture starts (or starts again) with the given pixels: a CPU texture of its size, or
+    /// none to mean every pixel clear. The steps are kept.
+    /// </summary>
+    public void Track(RenderTexture paint, Texture2D? pixels)
     {
-        long b = s.gpu != null ? s.rect.bytes : 0;
-        if (s.packed != null) b += s.packed.Length;
-        else if (s.packing != null) b += s.packingBytes;
-        return b;
+        if (!_enabled) return;
+        _pending = default;
+        _mirrorOf = paint;
+        if (pixels == null) _mirror.Reset(paint.width, paint.height);
+        else if (pixels.width != paint.width || pixels.height != paint.height || !_mirror.Load(pixels)) LoadMirror(paint);
+    }
+
+    /// <summary>The texture's pixels after the last completed action, for a worker; null when they are not known.</summary>
+    public PaintSnapshot? Snapshot(RenderTexture paint)
+    {
+        if (!_enabled || !ReferenceEquals(_mirrorOf, paint) || !_mirror.isReady) return null;
+        Sync();
+        if (!_mirror.isReady) return null;
+        return _mirror.Snapshot();
     }
 
     /// <summary>
-    /// An action starts on the paint texture: its pixels are copied as they are now. A different
-    /// texture than before (a new page, a window that changed size) starts a new history. An action
-    /// still open ends first.
+    /// An action starts on the paint texture. A different texture than before (a new page, a
+    /// window that changed size) starts a new history. An action still open ends first.
     /// </summary>
     public void Begin(RenderTexture paint)
     {
-        if (!enabled) return;
+        if (!_enabled) return;
         if (_open) End();
         if (!ReferenceEquals(paint, _paint))
         {
             Clear();
             _paint = paint;
         }
-        if (_before == null || !_before.isCreated || _before.width != paint.width || _before.height != paint.height)
-        {
-            _before?.Release();
-            _before = RenderTexture.Create(paint.width, paint.height);
-            if (_before != null) _before.name = "HistoryBefore";
-        }
-        if (_before == null || !paint.isCreated) return;
-        _before.Blit(paint);
+        if (!paint.isCreated) return;
+        Sync();
+        if (!MirrorOf(paint) && !LoadMirror(paint)) return;
         _open = true;
         _openRect = default;
     }
@@ -107,27 +143,64 @@ public sealed class PaintHistory : IDisposable
     }
 
     /// <summary>
-    /// The open action is complete: its rectangle's before-image becomes a step, the redo steps
-    /// go. False (and no step) when nothing was open or it touched no pixel.
+    /// The open action is complete: its rectangle's before-image becomes a step and the redo steps
+    /// go. The mirror reads the rectangle back over the next frames, once the action is drawn (at
+    /// once when the history is used again before that). False (and no step) when nothing was open
+    /// or it touched no pixel.
     /// </summary>
     public bool End(object? tag = null)
     {
         if (!_open) return false;
         _open = false;
-        if (_paint == null || _before == null || !_paint.isCreated) return false;
+        if (_paint == null || !_paint.isCreated || !MirrorOf(_paint)) return false;
         var r = _openRect.Clamp(_paint.width, _paint.height);
         if (r.isEmpty) return false;
-        var gpu = Copy(_before, r);
-        if (gpu == null) return false;
+        // The mirror still holds the before-image; a snapshot lets the worker copy it out while the
+        // strips read the action in (each tile they write is copied first).
+        var before = _mirror.Snapshot();
+        _pending = _pending.Union(r);
         DropRedo();
-        var s = new Step { rect = r, gpu = gpu, tag = tag };
+        var s = new Step { rect = r, tag = tag };
         _steps.Add(s);
         _cursor = _steps.Count;
-        Pack(s);
-        Trim();
+        Pack(s, () => before.Copy(r));
+        Trim(drop: true);
         stepsTaken++;
         changed?.Invoke();
         return true;
+    }
+
+    /// <summary>Each frame: a strip of the last action's rectangle is read back into the mirror.</summary>
+    public void Update()
+    {
+        if (_pending.isEmpty) return;
+        Read(STRIP_BYTES);
+        // Steps go on until the mirror is whole, even on a still screen.
+        if (!_pending.isEmpty) Engine.Engine.redraw.WakeAt(Time.time);
+    }
+
+    /// <summary>Reads back now whatever the mirror still lacks (what is still to be drawn is drawn first).</summary>
+    public void Sync()
+    {
+        if (!_pending.isEmpty) Read(long.MaxValue);
+    }
+
+    private void Read(long budget)
+    {
+        var paint = _mirrorOf;
+        if (paint == null || !paint.isCreated || !MirrorOf(paint))
+        {
+            _pending = default;
+            return;
+        }
+        Camera.RenderRequestedInto(paint);
+        int rows = (int)Math.Clamp(budget / Math.Max(1, _pending.width * 4L), 1, _pending.height);
+        var strip = new PixelRect(_pending.x, _pending.y, _pending.width, rows);
+        _pending = rows == _pending.height ? default : new PixelRect(_pending.x, _pending.y + rows, _pending.width, _pending.height - rows);
+        if (_mirror.Read(paint, strip)) return;
+        Log.Info($"PaintHistory read-back failed rect={strip}: the mirror is read whole at the next action");
+        ForgetMirror();
+        _pending = default;
     }
 
     /// <summary>An open action that turned out to change nothing: no step.</summary>
@@ -143,7 +216,7 @@ public sealed class PaintHistory : IDisposable
         if (!Swap(s)) return false;
         _cursor--;
         tag = s.tag;
-        Trim();
+        Trim(drop: false);
         stepsTaken++;
         changed?.Invoke();
         return true;
@@ -159,27 +232,24 @@ public sealed class PaintHistory : IDisposable
         if (!Swap(s)) return false;
         _cursor++;
         tag = s.tag;
-        Trim();
+        Trim(drop: false);
         stepsTaken++;
         changed?.Invoke();
         return true;
     }
 
-    /// <summary>How many steps keep a GPU copy now.</summary>
-    public int gpuStepCount => _steps.Count(s => s.gpu != null);
-
-    /// <summary>Waits for the packing under way, then lets far steps give up their GPU copies.</summary>
+    /// <summary>Waits for the packing under way, then lets far steps give up their unpacked pixels.</summary>
     public void Settle()
     {
         foreach (var s in _steps) s.packing?.Wait();
-        Trim();
+        Trim(drop: true);
     }
 
-    /// <summary>Forgets every step (the texture is left as it is).</summary>
+    /// <summary>Forgets every step (the texture and its mirror are left as they are).</summary>
     public void Clear()
     {
         if (_steps.Count > 0) Log.Info($"PaintHistory Clear steps={_steps.Count}: a new paint texture, nothing to take back on it");
-        foreach (var s in _steps) s.gpu?.Release();
+        Sync();
         _steps.Clear();
         _cursor = 0;
         _open = false;
@@ -190,72 +260,71 @@ public sealed class PaintHistory : IDisposable
     public void Dispose()
     {
         Clear();
-        _before?.Release();
-        _before = null;
+        ForgetMirror();
+    }
+
+    private bool MirrorOf(RenderTexture paint) =>
+        _mirror.isReady && ReferenceEquals(_mirrorOf, paint) && _mirror.width == paint.width && _mirror.height == paint.height;
+
+    private bool LoadMirror(RenderTexture paint)
+    {
+        Camera.RenderRequestedInto(paint);
+        _mirrorOf = paint;
+        if (_mirror.Load(paint)) return true;
+        Log.Info($"PaintHistory mirror read-back failed width={paint.width} height={paint.height}: nothing recorded");
+        _mirrorOf = null;
+        return false;
+    }
+
+    private void ForgetMirror()
+    {
+        _pending = default;
+        _mirror.Forget();
+        _mirrorOf = null;
     }
 
     // The step's pixels and the paint texture's in its rectangle trade places.
     private bool Swap(Step s)
     {
         var paint = _paint!;
-        if (!paint.isCreated) return false;
-        var now = Copy(paint, s.rect);
-        if (now == null) return false;
-        var dst = new Rect(s.rect.x, s.rect.y, s.rect.width, s.rect.height);
-        if (s.gpu != null) paint.BlitPart(s.gpu, new Rect(0, 0, 1, 1), dst);
-        else
+        Sync();
+        if (!paint.isCreated || !MirrorOf(paint)) return false;
+        Camera.RenderRequestedInto(paint);
+        if (s.raw == null && s.packed == null) s.packing?.Wait();
+        Harvest();
+        var px = s.raw ?? Unpack(s);
+        if (px == null)
         {
-            var px = Unpack(s);
-            if (px == null)
-            {
-                now.Release();
-                Log.Info($"PaintHistory step lost rect={s.rect}: dropped with the steps before it");
-                DropThrough(s);
-                return false;
-            }
-            paint.BlitPart(px, new Rect(0, 0, 1, 1), dst);
-            px.Dispose();
+            Log.Info($"PaintHistory step lost rect={s.rect}: dropped with the steps before it");
+            DropThrough(s);
+            return false;
         }
-        s.gpu?.Release();
-        s.gpu = now;
+        var t = new Texture2D(s.rect.width, s.rect.height) { name = "HistoryStep" };
+        t.LoadRawTextureData(px);
+        t.Apply();
+        paint.BlitPart(t, new Rect(0, 0, 1, 1), new Rect(s.rect.x, s.rect.y, s.rect.width, s.rect.height));
+        t.Dispose();
+        var now = _mirror.Copy(s.rect);
+        _mirror.Write(s.rect, px);
+        s.raw = now;
         s.packed = null;
         s.packing = null;
-        Pack(s);
+        Pack(s, () => now);
         return true;
     }
 
-    private static RenderTexture? Copy(RenderTexture src, PixelRect r)
+    // Deflating waits for no frame.
+    private static void Pack(Step s, Func<byte[]> pixels) => s.packing = Task.Run(() =>
     {
-        var rt = RenderTexture.Create(r.width, r.height);
-        if (rt == null) return null;
-        rt.name = "HistoryStep";
-        rt.BlitPart(src, new Rect((float)r.x / src.width, (float)r.y / src.height, (float)r.width / src.width, (float)r.height / src.height),
-            new Rect(0, 0, r.width, r.height));
-        return rt;
-    }
+        var raw = pixels();
+        return (raw, Deflate(raw));
+    });
 
-    // Read back once now; deflating waits for no frame.
-    private static void Pack(Step s)
-    {
-        var px = s.gpu?.ReadPixels();
-        if (px == null) return;
-        var raw = px.GetRawTextureData();
-        s.packingBytes = raw.Length;
-        s.packing = Task.Run(() => Deflate(raw));
-    }
-
-    private static Texture2D? Unpack(Step s)
+    private static byte[]? Unpack(Step s)
     {
         try
         {
-            var packed = s.packed ?? s.packing?.GetAwaiter().GetResult();
-            if (packed == null) return null;
-            var raw = Inflate(packed, s.rect.bytes);
-            if (raw == null) return null;
-            var t = new Texture2D(s.rect.width, s.rect.height) { name = "HistoryStep" };
-            t.LoadRawTextureData(raw);
-            t.Apply();
-            return t;
+            return s.packed == null ? null : Inflate(s.packed, s.rect.bytes);
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
@@ -280,57 +349,83 @@ public sealed class PaintHistory : IDisposable
         return n == raw.Length ? raw : null;
     }
 
-    // Steps far from the present give up their GPU copy once packed; the oldest go past the budget.
-    private void Trim()
+    // Steps far from the present give up their unpacked pixels once packed; past the budget the
+    // farthest unpacked pixels go next (waiting for their packing when it must), then, after a new
+    // step only, the oldest steps. Undo and redo never drop a step: the child is going back through them.
+    private void Trim(bool drop)
     {
-        foreach (var s in _steps)
-            if (s.packed == null && s.packing is { IsCompletedSuccessfully: true } t)
-            {
-                s.packed = t.Result;
-                s.packing = null;
-            }
-        long gpu = 0;
-        // Outwards from the present: the next undo and the next redo first.
-        for (int d = 0; d < _steps.Count; d++)
-            for (int side = 0; side < 2; side++)
-            {
-                int i = side == 0 ? _cursor - 1 - d : _cursor + d;
-                if (i < 0 || i >= _steps.Count) continue;
-                var s = _steps[i];
-                if (s.gpu == null) continue;
-                if (d < FAST_STEPS && gpu + s.rect.bytes <= fastBytes) gpu += s.rect.bytes;
-                else if (s.packed != null)
-                {
-                    s.gpu.Release();
-                    s.gpu = null;
-                }
-            }
-        while (bytes > budgetBytes && _steps.Count > 1)
+        Harvest();
+        long fast = 0;
+        var order = Outwards();
+        foreach (var (s, d) in order)
         {
-            if (_cursor > 1) DropAt(0);
-            else if (redoCount > 0) DropAt(_steps.Count - 1);
+            if (s.raw == null) continue;
+            if (d < FAST_STEPS && fast + s.raw.LongLength <= fastBytes) fast += s.raw.LongLength;
+            else if (s.packed != null) s.raw = null;
+        }
+        for (int i = order.Count - 1; i >= 0 && bytes > budgetBytes; i--)
+        {
+            var s = order[i].step;
+            if (s.raw == null && s.packing == null) continue;
+            if (s.packed == null) s.packing?.Wait();
+            Harvest();
+            if (s.packed != null) s.raw = null;
+        }
+        while (drop && bytes > budgetBytes && _steps.Count > 1)
+        {
+            if (_cursor > 1)
+            {
+                _steps.RemoveAt(0);
+                _cursor--;
+            }
+            else if (redoCount > 0) _steps.RemoveAt(_steps.Count - 1);
             else break;
         }
     }
 
-    private void DropAt(int i)
+    private void Harvest()
     {
-        _steps[i].gpu?.Release();
-        _steps.RemoveAt(i);
-        if (i < _cursor) _cursor--;
+        foreach (var s in _steps)
+            if (s.packed == null && s.packing is { IsCompleted: true } t)
+            {
+                s.packing = null;
+                if (!t.IsCompletedSuccessfully)
+                {
+                    Log.Info($"PaintHistory packing failed rect={s.rect} reason={t.Exception?.GetBaseException().Message}");
+                    continue;
+                }
+                s.packed = t.Result.packed;
+                s.raw ??= t.Result.raw;
+            }
+    }
+
+    // The steps from the next undo and the next redo outwards, with their distance from the present.
+    private List<(Step step, int d)> Outwards()
+    {
+        var order = new List<(Step, int)>(_steps.Count);
+        for (int d = 0; order.Count < _steps.Count; d++)
+        {
+            if (_cursor - 1 - d >= 0) order.Add((_steps[_cursor - 1 - d], d));
+            if (_cursor + d < _steps.Count) order.Add((_steps[_cursor + d], d));
+        }
+        return order;
     }
 
     private void DropRedo()
     {
-        while (_steps.Count > _cursor) DropAt(_steps.Count - 1);
+        if (_steps.Count > _cursor) _steps.RemoveRange(_cursor, _steps.Count - _cursor);
     }
 
     private void DropThrough(Step s)
     {
         int i = _steps.IndexOf(s);
         if (i < 0) return;
-        if (i < _cursor) for (int k = 0; k <= i; k++) DropAt(0);
-        else while (_steps.Count > i) DropAt(_steps.Count - 1);
+        if (i < _cursor)
+        {
+            _steps.RemoveRange(0, i + 1);
+            _cursor -= i + 1;
+        }
+        else _steps.RemoveRange(i, _steps.Count - i);
         changed?.Invoke();
     }
 }

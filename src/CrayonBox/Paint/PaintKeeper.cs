@@ -15,7 +15,7 @@ public sealed class PaintKeeper : IDisposable
     public readonly string folder;
 
     private readonly object _lock = new();
-    private readonly Dictionary<string, Texture2D> _waiting = new();
+    private readonly Dictionary<string, Func<Texture2D>> _waiting = new();
     private readonly List<string> _order = new();
     private Task? _worker;
 
@@ -32,7 +32,12 @@ public sealed class PaintKeeper : IDisposable
     public const int THUMB = 256;
 
     /// <summary>Hands a layer (on the CPU; the keeper owns it now) to the worker.</summary>
-    public void Keep(string paintingId, Texture2D layer)
+    public void Keep(string paintingId, Texture2D layer) => Keep(paintingId, () => layer);
+
+    /// <summary>Hands the paint as a snapshot held it to the worker, which puts the layer together.</summary>
+    public void Keep(string paintingId, PaintSnapshot paint) => Keep(paintingId, paint.ToTexture);
+
+    private void Keep(string paintingId, Func<Texture2D> layer)
     {
         lock (_lock)
         {
@@ -61,7 +66,7 @@ public sealed class PaintKeeper : IDisposable
         while (true)
         {
             string id;
-            Texture2D layer;
+            Func<Texture2D> take;
             lock (_lock)
             {
                 if (_order.Count == 0)
@@ -71,9 +76,10 @@ public sealed class PaintKeeper : IDisposable
                 }
                 id = _order[0];
                 _order.RemoveAt(0);
-                layer = _waiting[id];
+                take = _waiting[id];
                 _waiting.Remove(id);
             }
+            var layer = take();
             if (!Write(PathOf(id), ImageCodec.EncodePng(layer))) continue;
             Write(ThumbPathOf(id), ImageCodec.EncodePng(Shrink(layer, THUMB)));
             kept?.Invoke(id);

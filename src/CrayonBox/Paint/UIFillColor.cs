@@ -23,6 +23,10 @@ public sealed class UIFillColor : Component
     public const float FORGIVE = 0.02f;
 
     private NearestRegion? _nearest;
+    private Task<RegionBounds>? _bounds;
+
+    /// <summary>The mask pixels the last fill painted (the whole mask until the regions are counted).</summary>
+    public PixelRect lastFillPixels { get; private set; }
 
     protected override void Awake()
     {
@@ -53,6 +57,8 @@ public sealed class UIFillColor : Component
             colorImageMask = new ColorImage();
             colorImageMask.Init(texture);
             _nearest = new NearestRegion(colorImageMask);
+            var (px, w, h, rgb24) = (colorImageMask.pixselImage, texture.width, texture.height, colorImageMask.isBit24);
+            _bounds = Task.Run(() => RegionBounds.Build(px, w, h, rgb24));
         }
         TextureUtil.UpdateSpriteTexture(objSpriteMask, texture);
     }
@@ -86,6 +92,9 @@ public sealed class UIFillColor : Component
             if (_nearest == null || !_nearest.TryFind(new Vector2(uv.X * w, uv.Y * h), radius, out int nx, out int ny)) return;
             key = colorImageMask.GetImageColor(new Vector2(nx, ny));
         }
+        lastFillPixels = _bounds is { IsCompletedSuccessfully: true } rb
+            ? rb.Result.Of(key.r, key.g, key.b, key.a)
+            : new PixelRect(0, 0, texPicMask.width, texPicMask.height);
         matFillColor.SetInt("_IsClear", 0);
         matFillColor.SetColor("_ColorMask", key);
         matFillColor.SetColor("_ColorFill", colorFill);

@@ -83,6 +83,7 @@ public sealed class PaintingSession
         {
             var paper = PaintKeeper.PagePixels(gp.rtMainPaint);
             restored = PaintKeeper.Restore(gp.rtMainPaint, paper, layer, id);
+            if (restored) gp.history.Track(gp.rtMainPaint, layer);
             layer.Dispose();
         }
         if (restored)
@@ -107,7 +108,8 @@ public sealed class PaintingSession
         if (_gp == null || _gp.isDestroyed) return;
         Keys();
         int frame = Time.frameCount;
-        if (_keepFrame >= 0 && frame > _keepFrame)
+        // Kept once the history's mirror holds the action: its snapshot then reads nothing back.
+        if (_keepFrame >= 0 && frame > _keepFrame && _gp.history.isSettled)
         {
             _keepFrame = -1;
             KeepNow();
@@ -183,12 +185,17 @@ public sealed class PaintingSession
         keeper.Flush();
     }
 
+    // The mirror's snapshot costs no read-back; without one (no history) the layer is read whole.
     private void KeepNow()
     {
         var gp = _gp;
         if (gp?.rtMainPaint == null || paintingId == "" || !gp.rtMainPaint.isCreated) return;
-        var paper = PaintKeeper.PagePixels(gp.rtMainPaint);
-        var layer = PaintKeeper.ReadLayer(gp.rtMainPaint, paper);
+        if (gp.history.Snapshot(gp.rtMainPaint) is { } snap)
+        {
+            keeper.Keep(paintingId, snap);
+            return;
+        }
+        var layer = PaintKeeper.ReadLayer(gp.rtMainPaint, PaintKeeper.PagePixels(gp.rtMainPaint));
         if (layer != null) keeper.Keep(paintingId, layer);
     }
 }

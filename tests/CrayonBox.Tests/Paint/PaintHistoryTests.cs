@@ -42,6 +42,14 @@ public sealed class PaintHistoryTests
         return f.ReadPaint().GetRawTextureData();
     }
 
+    // What autosave keeps is the texture as read back whole, though only each step's rectangle was.
+    private static bool Mirrored(PaintFixture f)
+    {
+        var rt = f.paint.rtMainPaint!;
+        var snap = f.paint.history.Snapshot(rt);
+        return snap != null && snap.ToTexture().GetRawTextureData().AsSpan().SequenceEqual(rt.ReadPixels()!.GetRawTextureData());
+    }
+
     [Fact]
     public void Every_action_undoes_to_the_page_before_it_and_redoes_to_the_page_after_it()
     {
@@ -54,6 +62,7 @@ public sealed class PaintHistoryTests
             f.driver.Step(2);
             pages.Add(Page(f));
             Assert.False(pages[^1].AsSpan().SequenceEqual(pages[^2]), name + " changed nothing");
+            Assert.True(Mirrored(f), name + " mirrored");
         }
         Assert.Equal(Actions.Length, h.undoCount);
 
@@ -61,6 +70,7 @@ public sealed class PaintHistoryTests
         {
             Assert.True(h.Undo(out _));
             Assert.True(Page(f).AsSpan().SequenceEqual(pages[i - 1]), "undo of " + Actions[i - 1].name);
+            Assert.True(Mirrored(f), "mirrored undo of " + Actions[i - 1].name);
         }
         Assert.False(h.canUndo);
         Assert.False(h.Undo(out _));
@@ -113,27 +123,39 @@ public sealed class PaintHistoryTests
             pages.Add(Page(f));
         }
         h.Settle();
-        Assert.True(h.gpuStepCount <= PaintHistory.FAST_STEPS, $"gpu steps {h.gpuStepCount}");
+        Assert.True(h.fastStepCount <= PaintHistory.FAST_STEPS, $"unpacked steps {h.fastStepCount}");
         for (int i = n; i > 0; i--)
         {
             Assert.True(h.Undo(out _), "undo " + i);
             Assert.True(Page(f).AsSpan().SequenceEqual(pages[i - 1]), "undo back to page " + (i - 1));
         }
 
-        // A budget that holds a few steps: the oldest go, the rest still undo exactly.
-        h.Clear();
-        h.budgetBytes = h.bytes + 6 * (long)W * H * 4 / 2;
-        pages = [Page(f)];
-        for (int i = 0; i < 12; i++)
+        // A budget that holds a third of what twelve start-overs and fills pack to: the oldest
+        // go, the rest still undo exactly.
+        h.fastBytes = 0;
+        long Build(List<byte[]> pages)
         {
-            f.paint.EraseAll();
-            Fill(f, 15, 40, colours[i % colours.Length]);
-            f.driver.Step();
+            h.Clear();
+            long mirror = h.bytes;
             pages.Add(Page(f));
+            for (int i = 0; i < 12; i++)
+            {
+                f.paint.EraseAll();
+                Fill(f, 15, 40, colours[i % colours.Length]);
+                f.driver.Step();
+                pages.Add(Page(f));
+            }
+            h.Settle();
+            return h.bytes - mirror;
         }
-        h.Settle();
+        long all = Build([]);
+        Assert.Equal(24, h.undoCount);
+        h.Clear();
+        h.budgetBytes = h.bytes + all / 3;
+        pages = [];
+        Build(pages);
         Assert.True(h.bytes <= h.budgetBytes, $"{h.bytes} > {h.budgetBytes}");
-        Assert.InRange(h.undoCount, 2, 23);
+        Assert.InRange(h.undoCount, 2, 12);
         int kept = h.undoCount;
         for (int k = 0; k < kept / 2; k++)
         {
@@ -141,6 +163,7 @@ public sealed class PaintHistoryTests
             h.Undo(out _);
             Assert.True(Page(f).AsSpan().SequenceEqual(pages[^(k + 2)]));
         }
+        Assert.Equal(kept, h.undoCount + h.redoCount);
     }
 
     [Fact]

@@ -58,6 +58,9 @@ public class ContinueTests
 
         s.PushGame(level: 0);
         Assert.True(Paint(s).AsSpan().SequenceEqual(painted), "the paint as it was, under the lines");
+        // What autosave keeps from here starts from the layer put back.
+        var rt = s.paint.rtMainPaint!;
+        Assert.True(s.paint.history.Snapshot(rt)!.ToTexture().GetRawTextureData().AsSpan().SequenceEqual(rt.ReadPixels()!.GetRawTextureData()));
         s.Tap("BtnSign");
         s.d.Tap(s.PaperPoint(0.5f, 0.5f));
         s.d.Step(3);
