@@ -5,20 +5,19 @@ namespace CrayonBox.Paint;
 
 /// <summary>
 /// Takes the picture a save writes over a few frames, so no frame pays for all of it. The page is
-/// composed into a texture of its own, a layer a frame: the paper ahead of time (<see cref="Prepare"/>,
-/// and after each save; at the tap when it was not), the paint on the tap's frame, so paint added later is never
-/// in it, the line drawing on the next; then it is read back a strip of rows a frame
-/// (<see cref="PageReadBack"/>). Nothing else draws into that texture, so the eyedropper, which
+/// composed into a texture of its own, a layer a frame: the paper ahead of time
+/// (<see cref="Prepare"/>, and after each save; at the tap when it is not there), the paint on the
+/// tap's frame, so paint added later is never in it, the line drawing on the next; then it is read
+/// back a strip of rows a frame (<see cref="PageReadBack"/>). Nothing else draws into that texture, so the eyedropper, which
 /// composes into a scratch texture of the surface's, cannot spoil a save under way.
 /// </summary>
 public sealed class PageSave : IDisposable
 {
     private readonly Func<Texture?> _paper;
     private readonly Action<RenderTexture> _drawPaint, _drawLines;
-    private readonly int _pixelsPerStep;
     private RenderTexture? _page;
     private PageReadBack? _read;
-    // The paper the page holds and nothing over it yet (null: it must be drawn first).
+    // The paper drawn on the page, and whether nothing is over it yet.
     private Texture? _paperDrawn;
     private bool _paperOnly;
     // Bumped when the texture goes, so the routine of that save ends with no picture.
@@ -27,12 +26,11 @@ public sealed class PageSave : IDisposable
     /// <param name="paper">The paper under the page (white when none).</param>
     /// <param name="drawPaint">Draws the paint over the page texture.</param>
     /// <param name="drawLines">Draws the line drawing over the page texture.</param>
-    public PageSave(Func<Texture?> paper, Action<RenderTexture> drawPaint, Action<RenderTexture> drawLines, int pixelsPerStep = PageReadBack.PixelsPerStep)
+    public PageSave(Func<Texture?> paper, Action<RenderTexture> drawPaint, Action<RenderTexture> drawLines)
     {
         _paper = paper;
         _drawPaint = drawPaint;
         _drawLines = drawLines;
-        _pixelsPerStep = pixelsPerStep;
     }
 
     /// <summary>A save is being taken: its answer has not come yet.</summary>
@@ -74,7 +72,7 @@ public sealed class PageSave : IDisposable
         Texture2D? picture = null;
         if (run == _run)
         {
-            _read = PageReadBack.Start(page, _pixelsPerStep);
+            _read = PageReadBack.Start(page);
             while (run == _run && _read != null && _read.Step() && !_read.isDone) yield return null;
             if (run == _run) picture = _read?.Take();
             _read?.Dispose();
