@@ -768,15 +768,6 @@ public sealed class GamePaint : Component
         paintLine?.Clear();
     }
 
-    /// <summary>Writes the painting as <see cref="SaveImage"/> does, as a copy: the page still counts as unsaved if it was.</summary>
-    public bool SaveCopy(string path)
-    {
-        bool saved = isHasSave;
-        bool ok = SaveImage(path);
-        isHasSave = saved;
-        return ok;
-    }
-
     /// <summary>
     /// Writes the page at the picture's own resolution (opaque paper, the paint, the line drawing on
     /// top) to a PNG file, or JPEG for a path ending in "jpg", whatever the window's size or zoom.

@@ -813,17 +813,37 @@ public class UIGamePaint : UIGameBase
         Home.ParentGateViewController.RunGuarded(ShareCopy);
     }
 
+    // Taken as a save is, and written on the store's worker; only a copy, so the page's state stays.
     void ShareCopy()
     {
         var gp = gamePaint;
-        if (gp == null) return;
-        var (ok, where) = Platform.PictureShare.SaveCopy(gp.SaveCopy, ShellPlatform.now());
+        if (gp == null || isSaving) return;
+        var now = ShellPlatform.now();
+        string dir = Platform.PictureShare.folder();
+        isSaving = true;
+        bool begun = gp.BeginPicture(dir, picture =>
+        {
+            if (picture == null)
+            {
+                ShareFinished(false, dir);
+                return;
+            }
+            StoreWorker.Run(() => Platform.PictureShare.SaveCopy(path => PaintingStore.WritePicture(picture, path, premultiplied: true), now),
+                (ok: false, where: dir), r => ShareFinished(r.ok, r.where));
+        });
+        if (!begun) ShareFinished(false, dir);
+    }
+
+    void ShareFinished(bool ok, string where)
+    {
+        isSaving = false;
+        if (isDestroyed) return;
         var l = Language.main;
         string msg = string.Format(System.Globalization.CultureInfo.InvariantCulture, l.GetString(ok ? "STR_SHARE_SAVED" : "STR_SHARE_FAILED"), where);
         ViewAlertManager.main.ShowFull(l.GetString("STR_SHARE_TITLE"), msg, l.GetString("STR_UIVIEWALERT_YES"), "", false, STR_KEYNAME_VIEWALERT_SHARE, null);
     }
 
-    /// <summary>A save is under way: its answer has not come back yet.</summary>
+    /// <summary>A save, or a copy for sharing, is under way: its answer has not come back yet.</summary>
     public bool isSaving { get; private set; }
 
     void SaveFinished(GamePaint gp, bool ok, int steps, Action<bool>? then)
