@@ -76,8 +76,9 @@ public static class PageBench
         var sw = Stopwatch.StartNew();
         double longest = 0;
         long t0 = Stopwatch.GetTimestamp();
+        // The tap's own frame: its step handles the tap (the push), then it draws.
         MainViewController.main.Push(GameViewController.main);
-        Frame();
+        CrayonBox.Engine.Engine.Render();
         longest = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         for (int i = 0; i < 600 && !PageShown(); i++)
         {
@@ -88,9 +89,9 @@ public static class PageBench
         return (sw.Elapsed.TotalMilliseconds, longest);
     }
 
-    // The page is on screen once its paint surface has its texture and the picture is on the paper.
+    // The page is on screen once its decoded pictures are on the paint surface, which has its texture.
     private static bool PageShown() =>
-        GameViewController.liveGame is UIGamePaint { gamePaint: { rtMainPaint: not null, texPic: not null } };
+        GameViewController.liveGame is UIGamePaint { isPageShown: true, gamePaint: { rtMainPaint: not null } };
 
     /// <summary>RSS in MB after a full collection (what the process could give back), and the engine's GPU textures.</summary>
     private static (double rss, int textures) Memory()

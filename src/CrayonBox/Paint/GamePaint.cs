@@ -36,6 +36,8 @@ public sealed class GamePaint : Component
     public Texture2D? texPicOrign;
     public Texture2D? texPicBlank;
     public Texture2D? texPicMask;
+    /// <summary>The mask's pixel copy for the fill, when made ahead (off the frame) from <see cref="texPicMask"/>.</summary>
+    public ColorImage? colorImageMask;
     public Material? matErase;
     public Material? matPaintMeshTex;
     public bool enableMove;
@@ -168,7 +170,7 @@ public sealed class GamePaint : Component
         if (paintLine != null) paintLine.colorLine = colorPaint;
         if (uiFillColor != null)
         {
-            uiFillColor.UpdateMask(CheckedMask());
+            uiFillColor.UpdateMask(CheckedMask(), colorImageMask);
             uiFillColor.colorFill = colorPaint;
         }
         uiFillColor?.node.SetActive(!isFreeDraw);

@@ -40,8 +40,8 @@ public sealed class UIFillColor : Component
         isHasPaint = false;
     }
 
-    /// <summary>Takes the region mask; its CPU copy is made once for the life of the layer.</summary>
-    public void UpdateMask(Texture2D? texture)
+    /// <summary>Takes the region mask; its CPU copy is made once for the life of the layer (or given, made off the frame from the same texture).</summary>
+    public void UpdateMask(Texture2D? texture, ColorImage? prepared = null)
     {
         texPicMask = texture;
         if (texture == null)
@@ -54,8 +54,8 @@ public sealed class UIFillColor : Component
         matFillColor?.SetTexture("_TexMask", texture);
         if (colorImageMask == null)
         {
-            colorImageMask = new ColorImage();
-            colorImageMask.Init(texture);
+            colorImageMask = prepared?.texImage == texture ? prepared : new ColorImage();
+            if (colorImageMask != prepared) colorImageMask.Init(texture);
             _nearest = new NearestRegion(colorImageMask);
             var (px, w, h, rgb24) = (colorImageMask.pixselImage, texture.width, texture.height, colorImageMask.isBit24);
             _bounds = Task.Run(() => RegionBounds.Build(px, w, h, rgb24));

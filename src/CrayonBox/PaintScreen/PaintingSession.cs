@@ -65,27 +65,39 @@ public sealed class PaintingSession
     static bool Taken(string id) => IsInAlbum(id) || File.Exists(AlbumFile(id)) || File.Exists(Path.Combine(keepFolder, id + ".png"));
 
     /// <summary>
+    /// The painting a page continues: the one its picture was left with (<paramref name="remembered"/>),
+    /// else an old album painting of a colouring page's picture, else "". Any thread: the album locks its database.
+    /// </summary>
+    public static string ContinuedId(string remembered, ColorItemInfo? info, bool freeDraw)
+    {
+        if (remembered == "" && !freeDraw && info != null && IsInAlbum(info.id)) return info.id;
+        return remembered;
+    }
+
+    /// <summary>
     /// Opens the page's painting on a started surface: the one the picture was left with (an old
     /// album painting of the picture if none is remembered), its kept layer put back under the
     /// lines. A missing, damaged or misshapen layer leaves the page fresh; when the painting is in
     /// the album the fresh page is a new painting, so a save never replaces it.
     /// </summary>
-    public void Open(GamePaint gp, ColorItemInfo? info, bool blank, bool freeDraw)
+    /// <param name="readId">The painting whose layer was read ahead (off the frame) as <paramref name="readLayer"/>, null when none was; the layer is disposed here.</param>
+    public void Open(GamePaint gp, ColorItemInfo? info, bool blank, bool freeDraw, string? readId = null, Texture2D? readLayer = null)
     {
         _gp = gp;
         isFreeDraw = freeDraw || blank;
         pictureKey = PictureKeyOf(info, blank, isFreeDraw);
-        string id = RememberedId(pictureKey);
-        if (id == "" && !isFreeDraw && info != null && IsInAlbum(info.id)) id = info.id;
+        string id = ContinuedId(RememberedId(pictureKey), info, isFreeDraw);
         bool inAlbum = IsInAlbum(id);
         bool restored = false;
-        if (id != "" && keeper.Read(id) is { } layer && gp.rtMainPaint != null)
+        var layer = readId == id ? readLayer : id != "" ? keeper.Read(id) : null;
+        if (readId != id) readLayer?.Dispose();
+        if (layer != null && gp.rtMainPaint != null)
         {
             var paper = PaintKeeper.PagePixels(gp.rtMainPaint);
             restored = PaintKeeper.Restore(gp.rtMainPaint, paper, layer, id);
             if (restored) gp.history.Track(gp.rtMainPaint, layer);
-            layer.Dispose();
         }
+        layer?.Dispose();
         if (restored)
         {
             gp.isHasPaint = true;

@@ -28,6 +28,7 @@ public class UIGamePaint : UIGameBase
     public const string STR_KEYNAME_VIEWALERT_SAVE_FAIL = "STR_KEYNAME_VIEWALERT_SAVE_FAIL";
     public const string STR_KEYNAME_VIEWALERT_SHARE = "STR_KEYNAME_VIEWALERT_SHARE";
     public const string STR_KEYNAME_VIEWALERT_DELETE_ALL = "keyname_viewalert_delete_all_paint";
+    public const string STR_KEYNAME_VIEWALERT_PAGE_FAIL = "STR_KEYNAME_VIEWALERT_PAGE_FAIL";
     public const string KEY_STR_COLOR_PEN = "KEY_STR_COLOR_PEN";
     public const string KEY_STR_COLOR_FILL = "KEY_STR_COLOR_FILL";
     public const string KEY_STR_COLOR_SIGN = "KEY_STR_COLOR_SIGN";
@@ -45,7 +46,14 @@ public class UIGamePaint : UIGameBase
     // Canvas units kept between a panel and the buttons around it.
     public const float PANEL_GAP = 24;
 
-    static UIGamePaint() => Engine.Engine.resetHooks += () => isAdHasShow = false;
+    static UIGamePaint() => Engine.Engine.resetHooks += () =>
+    {
+        isAdHasShow = false;
+        pageDecode = PagePictures.Decode;
+    };
+
+    /// <summary>Decodes a page on the load's worker (tests hold it to see the screen while a page loads).</summary>
+    internal static Func<PageRequest, PagePictures> pageDecode = PagePictures.Decode;
 
     /// <summary>Set the first time a layout pass sees a banner; lives for the run.</summary>
     public static bool isAdHasShow;
@@ -64,6 +72,25 @@ public class UIGamePaint : UIGameBase
     public Image? imagePenSel;
     public int btnClickMode;
     public Texture2D? texPic, texPicFromFile, texPicOrign, texPicMask, texBrush;
+
+    // The page's pictures are decoded off the frame from when the screen is shown; the page shows
+    // on the frame they arrive (or once the paint surface exists, if they come first).
+    private PageLoad? _load, _backdropLoad;
+    private PagePictures? _pictures;
+    private ColorImage? _maskImage;
+    private bool _pageFailed;
+
+    /// <summary>The page is on screen with its pictures and painting; until then taps on it find nothing.</summary>
+    public bool isPageShown { get; private set; }
+
+    /// <summary>The page's picture could not be decoded: the failure notice shows and the page stays empty.</summary>
+    public bool isPageFailed => _pageFailed;
+
+    /// <summary>The load of the page's pictures (tests and tools wait on it).</summary>
+    public PageLoad? pageLoad => _load;
+
+    /// <summary>The load of the screen's background when no cache held it (its own frame: the largest picture is not waited for by the page).</summary>
+    public PageLoad? backdropLoad => _backdropLoad;
     public Material? matPenColor;
     public Button? btnUndo, btnRedo;
 
@@ -97,11 +124,22 @@ public class UIGamePaint : UIGameBase
     /// <summary>The level entry being painted: the catalogue's, else the blank page's.</summary>
     public ColorItemInfo? entry => GameLevelParse.main.GetItemInfo() ?? blankEntry;
 
-    // Only a live screen sets the world background; the template cache's copy never enters the scene.
+    // Only a live screen sets the world background and loads its page; the template cache's copy
+    // never enters the scene. A background not decoded yet comes on its own frame.
     protected override void OnEnable()
     {
         base.OnEnable();
-        AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
+        if (_load == null) LoadTextures();
+        if (TextureCache.main.IsInCache(PATH_GAME_BG)) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
+        else _backdropLoad ??= PageLoad.Start(_ => PagePictures.Backdrop(PATH_GAME_BG), OnBackdropDecoded);
+        // The screenshot tool shoots at once: it waits for both.
+        if (GameManager.main.isLoadGameScreenShot && _backdropLoad?.WaitDecoded(TimeSpan.FromSeconds(30)) == true) _backdropLoad.DeliverNow();
+    }
+
+    void OnBackdropDecoded(PagePictures p)
+    {
+        if (!isDestroyed && Keep(PATH_GAME_BG, p.TakeBackdrop())) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
+        p.Dispose();
     }
 
     protected override void Awake()
@@ -115,7 +153,6 @@ public class UIGamePaint : UIGameBase
         imagePenSel_V?.node.SetActive(!land);
         imagePenSel = land ? imagePenSel_H : imagePenSel_V;
         _selectionLandscape = land;
-        LoadTextures();
         UpdateBtnMusic();
     }
 
@@ -157,6 +194,11 @@ public class UIGamePaint : UIGameBase
 
     protected override void OnDestroy()
     {
+        _load?.Drop();
+        _backdropLoad?.Drop();
+        _pictures?.Dispose();
+        _pictures = null;
+        _maskImage = null;
         session?.Close();
         if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
         foreach (var t in tinted.Values) t.Dispose();
@@ -168,41 +210,47 @@ public class UIGamePaint : UIGameBase
 
     // ----- T: textures -----
 
+    /// <summary>
+    /// Names the page's pictures (the catalogue's entry, else a blank page) and starts decoding them
+    /// off the frame; the screenshot tool waits for them, as its pages are shot at once.
+    /// </summary>
     public void LoadTextures()
     {
         texBrush = TextureCache.main.Load(PATH_BRUSH);
         LevelManager.main.ParseGuanka();
         var info = GameLevelParse.main.GetItemInfo();
+        PageKind kind;
         if (info == null)
         {
             Log.Info("UIGamePaint LoadTextures no level entry: blank page");
             blankEntry = new ColorItemInfo { id = "", infoDB = new DBItemInfo() };
-            UseWhitePage(new Texture2D(BLANK_PAGE_SIZE, BLANK_PAGE_SIZE) { name = "BlankPage" });
-            return;
+            kind = PageKind.Blank;
         }
-        if (gameMode == GAME_MODE_FREE_DRAW)
+        else if (gameMode == GAME_MODE_FREE_DRAW) kind = PageKind.FreeDraw;
+        else kind = GameManager.main.isLoadGameScreenShot ? PageKind.ShotMask : PageKind.Colouring;
+        bool free = kind is PageKind.FreeDraw or PageKind.Blank;
+        string remembered = PaintingSession.RememberedId(PaintingSession.PictureKeyOf(info, blankEntry != null, free));
+        var request = new PageRequest(kind, info?.pic ?? "", info?.picmask ?? "")
         {
-            var t = LoadTexture.LoadFromAsset(info.pic) ?? new Texture2D(BLANK_PAGE_SIZE, BLANK_PAGE_SIZE);
-            UseWhitePage(t);
-            return;
-        }
-        bool showMask = GameManager.main.isLoadGameScreenShot;
-        texPicFromFile = LoadTexture.LoadFileAuto(showMask ? info.picmask : info.pic);
-        texPic = texPicFromFile;
-        texPicOrign = showMask ? LoadTexture.LoadFromAsset(info.pic) : texPic;
-        texPicMask = LoadTexture.LoadFileAuto(info.picmask);
+            paper = TextureCache.main.IsInCache(PATH_PAINT_BG) ? null : PATH_PAINT_BG,
+            keepFolder = PaintingSession.keepFolder,
+        };
+        var decode = pageDecode;
+        // The album's database is asked only while the screen is there: never into a later run's.
+        _load = PageLoad.Start(load => decode(request with { painting = () => load.UnlessDropped(() => PaintingSession.ContinuedId(remembered, info, free), "") }),
+            OnPageDecoded);
+        if (kind == PageKind.ShotMask && _load.WaitDecoded(TimeSpan.FromSeconds(30))) _load.DeliverNow();
     }
 
-    // Free drawing: the picture's size, every pixel opaque white; one texture for all four roles.
-    void UseWhitePage(Texture2D t)
+    void OnPageDecoded(PagePictures p)
     {
-        var ci = new ColorImage();
-        ci.Init(t);
-        for (int y = 0; y < t.height; y++)
-            for (int x = 0; x < t.width; x++)
-                ci.SetImageColor(new Vector2(x, y), Color.white);
-        ci.UpdateTexture();
-        texPicFromFile = texPic = texPicOrign = texPicMask = t;
+        if (isDestroyed)
+        {
+            p.Dispose();
+            return;
+        }
+        _pictures = p;
+        if (gamePaint != null && !gamePaint.isDestroyed) ShowPage(gamePaint);
     }
 
     bool isFreeDrawPage => gameMode == GAME_MODE_FREE_DRAW || blankEntry != null;
@@ -237,12 +285,8 @@ public class UIGamePaint : UIGameBase
         if (uiColorInput != null) uiColorInput.callBackUpdateColor = OnUIColorInputUpdateColor;
         if (uiLineSetting != null) uiLineSetting.callBackSettingLineWidth = OnUILineSettingLineWidth;
 
-        var info = entry;
         gp.history.changed += UpdateUndoButtons;
-        gp.texPic = texPic;
-        gp.texPicMask = texPicMask;
         gp.texBrush = texBrush;
-        gp.texPicOrign = texPicOrign;
 
         // A colouring page starts with the fill, a blank page with the pen.
         int first = isFreeDrawPage ? GamePaint.MODE_PAINT : GamePaint.MODE_FILLCOLR;
@@ -255,16 +299,74 @@ public class UIGamePaint : UIGameBase
         uiColorInput?.UpdateInitColor(gp.colorPaint);
         if (uiLineSetting != null) uiLineSetting.lineWidthPixsel = gp.lineWidthPixsel;
 
-        UpdatePenColorAll();
         UpdateImagePenSelPosition(first == GamePaint.MODE_PAINT ? btnPen : btnFill);
 
+        UpdateUndoButtons();
+        // The controls show at once; the page when its pictures are decoded.
+        if (_pictures != null || texPic != null) ShowPage(gp);
+        else
+        {
+            gp.node.SetActive(false);
+            LayOut();
+        }
+    }
+
+    /// <summary>The decoded page goes on the paint surface: paper, picture, mask, paint texture and the painting it continues.</summary>
+    void ShowPage(GamePaint gp)
+    {
+        string? readId = null;
+        Texture2D? layer = null;
+        if (_pictures is { } p)
+        {
+            _pictures = null;
+            Keep(PATH_PAINT_BG, p.TakePaper());
+            if (p.failed)
+            {
+                p.Dispose();
+                PageFailed(gp);
+                return;
+            }
+            (texPic, texPicOrign, texPicMask) = p.TakePage();
+            texPicFromFile = texPic;
+            _maskImage = p.maskImage;
+            readId = p.layerId;
+            layer = p.TakeLayer();
+            p.Dispose();
+        }
+        if (_pageFailed) return;
+        var info = entry;
+        gp.node.SetActive(true);
+        gp.texPic = texPic;
+        gp.texPicMask = texPicMask;
+        gp.texPicOrign = texPicOrign;
+        gp.colorImageMask = _maskImage;
+        isPageShown = true;
         gp.UpdateBg(PATH_PAINT_BG);
         if (info == null || blankEntry != null || !gp.UpdateGamePic(texPicOrign, info.pic)) StartBlankSurface(gp);
         LayOut();
         session?.Close();
         session = new PaintingSession();
-        session.Open(gp, info, blankEntry != null, gameMode == GAME_MODE_FREE_DRAW);
+        session.Open(gp, info, blankEntry != null, gameMode == GAME_MODE_FREE_DRAW, readId, layer);
         UpdateUndoButtons();
+        OnUIDidFinish(1);
+    }
+
+    // A picture decoded with the page goes to the texture cache; one cached meanwhile stays and this copy goes.
+    static bool Keep(string path, Texture2D? tex)
+    {
+        if (tex == null) return false;
+        if (TextureCache.main.IsInCache(path)) tex.Dispose();
+        else TextureCache.main.AddCache(path, tex);
+        return true;
+    }
+
+    // Never a half page: the paint surface stays hidden and the child is told.
+    void PageFailed(GamePaint gp)
+    {
+        _pageFailed = true;
+        gp.node.SetActive(false);
+        Log.Info($"UIGamePaint page failed to open pic={entry?.pic}: the page stays empty");
+        ShowNotice("STR_UIVIEWALERT_TITLE_PAGE_FAIL", "STR_UIVIEWALERT_MSG_PAGE_FAIL", "STR_UIVIEWALERT_YES_PAGE_FAIL", STR_KEYNAME_VIEWALERT_PAGE_FAIL);
         OnUIDidFinish(1);
     }
 
@@ -295,11 +397,13 @@ public class UIGamePaint : UIGameBase
     {
         var gp = gamePaint;
         var cam = PaintEnv.mainCamera();
-        if (gp == null || texPic == null || cam == null) return;
+        if (gp == null || cam == null) return;
         var canvas = ViewsEnv.canvasSize();
         float bar = Common.CanvasToWorldHeight(cam, canvas, BAR_HEIGHT_CANVAS) + Device.offsetTopWorld;
         var world = PaintEnv.mainWorldSize();
-        gp.rectMain = PaintRect(bar, world.X, world.Y, Device.offsetBottomWithAdBannerWorld, texPic.width, texPic.height, Device.isLandscape);
+        // While the page loads, the shipped pages' square places the tools.
+        int w = texPic?.width ?? BLANK_PAGE_SIZE, h = texPic?.height ?? BLANK_PAGE_SIZE;
+        gp.rectMain = PaintRect(bar, world.X, world.Y, Device.offsetBottomWithAdBannerWorld, w, h, Device.isLandscape);
     }
 
     public override void LayOut()
@@ -313,7 +417,7 @@ public class UIGamePaint : UIGameBase
         LayOutSelection();
         LayOutPanels();
         gp.LayOut();
-        if (GameManager.main.heightAdWorld > 0 && !isAdHasShow)
+        if (GameManager.main.heightAdWorld > 0 && !isAdHasShow && isPageShown)
         {
             isAdHasShow = true;
             DoDeleteAll();

@@ -41,6 +41,7 @@ public sealed class BackKeyTests
         LevelManager.main.gameLevel = 0;
         MainViewController.main.Push(GameViewController.main);
         app.driver.Step(4);
+        PaintScreen.PaintScreenApp.WaitForPage(app.driver);
     }
 
     static UIGamePaint Game => (UIGamePaint)GameViewController.liveGame!;

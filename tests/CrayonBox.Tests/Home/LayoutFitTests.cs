@@ -99,7 +99,7 @@ public sealed class LayoutFitTests
         ParentGateViewController.RunGuarded(() => { }); app.driver.Step(4); Check("parent gate"); Back();
         MainViewController.main.Push(PlaceViewController.main); app.driver.Step(3); Check("place");
         MainViewController.main.Push(GuankaViewController.main); app.driver.Step(3); Check("level");
-        MainViewController.main.Push(GameViewController.main); app.driver.Step(4); Check("painting");
+        MainViewController.main.Push(GameViewController.main); app.driver.Step(4); PaintScreen.PaintScreenApp.WaitForPage(app.driver); Check("painting");
         ((UIGamePaint)GameViewController.liveGame!).OnClickBtnColorBoard(); Check("colour board");
         Back(4);
         app.Tap("BtnHistory", 4); Check("album");

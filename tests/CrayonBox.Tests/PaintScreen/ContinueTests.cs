@@ -241,6 +241,7 @@ public class ContinueTests
         s.d.Step(3);
         s.Tap("BtnColorMore");
         s.d.Step(4);
+        s.WaitForPage();
         Assert.NotNull(GameViewController.liveGame);
         Assert.Equal(entry.pic, GameLevelParse.main.GetItemInfo()!.pic);
         Assert.Equal(row.id, s.game.session!.paintingId);

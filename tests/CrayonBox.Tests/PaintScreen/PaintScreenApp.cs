@@ -31,8 +31,24 @@ public sealed class PaintScreenApp : IDisposable
         GameManager.main.gameMode = mode;
         MainViewController.main.Push(GameViewController.main);
         d.Step(4);
+        WaitForPage(d);
         return game;
     }
+
+    /// <summary>
+    /// Lets the live painting screen's page, decoded off the frame, reach it: waits for the decode
+    /// to end (not for a time), then steps until the page is shown or has failed.
+    /// </summary>
+    public static void WaitForPage(TestDriver d)
+    {
+        d.StepUntil(() => GameViewController.liveGame is CrayonBox.PaintScreen.UIGamePaint, 60);
+        var g = (CrayonBox.PaintScreen.UIGamePaint)(GameViewController.liveGame ?? throw new InvalidOperationException("no live game"));
+        Assert.True(g.pageLoad?.WaitDecoded(TimeSpan.FromSeconds(60)) ?? true, "the page's decode never ended");
+        Assert.True(g.backdropLoad?.WaitDecoded(TimeSpan.FromSeconds(60)) ?? true, "the background's decode never ended");
+        Assert.True(d.StepUntil(() => (g.isPageShown || g.isPageFailed) && (g.backdropLoad?.isDelivered ?? true), 60), "the decoded page never reached the screen");
+    }
+
+    public void WaitForPage() => WaitForPage(d);
 
     public CrayonBox.PaintScreen.UIGamePaint game =>
         (CrayonBox.PaintScreen.UIGamePaint)(GameViewController.liveGame ?? throw new InvalidOperationException("no live game"));

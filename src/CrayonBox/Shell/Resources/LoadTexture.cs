@@ -57,6 +57,14 @@ public static class LoadTexture
         return tex;
     }
 
+    /// <summary>
+    /// A screen's background as the scene loads one (resource, else packed asset, else file), in
+    /// RGBA32, the GPU's own byte order, so the large picture uploads without a pass over its
+    /// pixels; decoded on a worker, the conversion runs there too. Null when none has it.
+    /// </summary>
+    public static Texture2D? LoadBackground(string path)
+        => ToFormat(LoadFromResource(path) ?? LoadFromAsset(path) ?? LoadFromFile(path), TextureFormat.RGBA32);
+
     /// <summary>A w × h RGBA texture filled from raw bytes (rows bottom-up); null when the byte count is not w × h × 4.</summary>
     public static Texture2D? LoadFromRGBData(byte[] bytes, int w, int h)
     {
