@@ -3,6 +3,7 @@ using System.Numerics;
 using CrayonBox.Engine;
 using CrayonBox.Paint;
 using CrayonBox.Shell;
+using CrayonBox.Storage;
 using Raylib_cs;
 using EColor = CrayonBox.Engine.Color;
 using RColor = Raylib_cs.Color;
@@ -401,6 +402,25 @@ public static class PaintBench
         return null;
     }
 
+    /// <summary>The save's figures alone (mode "paint-save"), for quick rounds on the save path.</summary>
+    public static int RunSave()
+    {
+        if (!GraphicsContext.Open(Width, Height, hidden: false, "CrayonBox paint bench", resizable: false)) return 1;
+        Log.quiet = true;
+        Build();
+        var bare = new BarePage(_paint);
+        try
+        {
+            for (int i = 0; i < Warmup; i++) { OursFrame(); bare.Frame(false); }
+            var idle = IdleFrames(bare);
+            Save(bare);
+            SaveFrames(idle);
+        }
+        finally { bare.Dispose(); }
+        GraphicsContext.Close();
+        return 0;
+    }
+
     private static void Save(BarePage bare)
     {
         string dir = Path.Combine(Path.GetTempPath(), "crayonbox-paint-bench", "color");
@@ -419,22 +439,36 @@ public static class PaintBench
         Report.Figure("save", ours.median, refs.median, "ms");
     }
 
-    /// <summary>The longest frame from the tap on save until the file is written, against an idle frame.</summary>
+    /// <summary>
+    /// The longest frame of a save, from the frame its question opens (the save's page texture made
+    /// ready) through the tap on Yes until the file is written, against an idle frame; the save as
+    /// the painting screen does it: the picture taken over frames, then encoded and written on the
+    /// store's worker.
+    /// </summary>
     private static void SaveFrames(FrameStats idle)
     {
         string path = Path.Combine(Path.GetTempPath(), "crayonbox-paint-bench", "color", "frames.png");
-        double longest = 0;
+        double question = 0, tap = 0, after = 0;
         for (int r = 0; r < 5; r++)
         {
             File.Delete(path);
-            longest = Math.Max(longest, Time(() =>
+            question = Math.Max(question, Time(() =>
             {
-                _paint.SaveImage(path);
+                _paint.PrepareSave();
                 OursFrame();
             }));
-            for (int i = 0; i < 300 && !File.Exists(path); i++) longest = Math.Max(longest, Time(OursFrame));
+            tap = Math.Max(tap, Time(() =>
+            {
+                _paint.BeginPicture(path, picture =>
+                {
+                    if (picture != null) StoreWorker.Run(() => PaintingStore.WritePicture(picture, path, premultiplied: true), false, null);
+                });
+                OursFrame();
+            }));
+            for (int i = 0; i < 300 && !File.Exists(path); i++) after = Math.Max(after, Time(OursFrame));
         }
-        Report.Figure("save-frame-max", longest, idle.median, "ms");
+        Console.Error.WriteLine($"PaintBench save frames question={question:0.0} tap={tap:0.0} after={after:0.0} idle={idle.median:0.0} ms");
+        Report.Figure("save-frame-max", Math.Max(question, Math.Max(tap, after)), idle.median, "ms");
     }
 
     private static void TapToPixels()

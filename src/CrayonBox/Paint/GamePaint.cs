@@ -66,6 +66,7 @@ public sealed class GamePaint : Component
 
     private Color _colorPaint = Color.red;
     private RenderTexture? _rtPage;
+    private PageSave? _save;
     private Material? _matPage;
     private Texture2D? _brushChecked;
 
@@ -101,6 +102,7 @@ public sealed class GamePaint : Component
         mode = MODE_FILLCOLR;
         matPaintMeshTex = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
         _matPage = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
+        _save = new PageSave(Paper, DrawPaint, DrawLines);
         // Erased paint fades to transparent: the paper below shows again, and nothing is copied.
         matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Erase };
         objSpriteStraw?.SetActive(false);
@@ -126,6 +128,7 @@ public sealed class GamePaint : Component
         history.Dispose();
         rtMainPaint?.Release();
         _rtPage?.Release();
+        _save?.Dispose();
     }
 
     /// <summary>A new paint texture of the page, and every layer wired to it.</summary>
@@ -656,23 +659,39 @@ public sealed class GamePaint : Component
     private RenderTexture? ComposePage(bool withPaper)
     {
         if (rtMainPaint == null || _matPage == null) return null;
-        var (w, h) = PictureSize();
-        if (w <= 0 || h <= 0) (w, h) = (rtMainPaint.width, rtMainPaint.height);
+        var (w, h) = PageSize();
         _rtPage = Scratch(_rtPage, w, h, "Page");
         if (_rtPage == null) return null;
-        var paper = objSpriteBg?.GetComponent<SpriteRenderer>()?.sprite?.texture;
+        var paper = Paper();
         if (withPaper && paper != null) _rtPage.Blit(paper);
         else _rtPage.Clear(withPaper ? Color.white : Color.clear);
-        _rtPage.Blit(rtMainPaint, _matPage);
-        if (camPage != null)
-        {
-            PlaceLayerCameras();
-            camPage.cullingMask = 1 << PaintLayer.PIC;
-            camPage.clearFlags = CameraClearFlags.Nothing;
-            camPage.targetTexture = _rtPage;
-            camPage.Render();
-        }
+        DrawPaint(_rtPage);
+        DrawLines(_rtPage);
         return _rtPage;
+    }
+
+    // The page's size in pixels: the picture's, else the paint texture's.
+    private (int w, int h) PageSize()
+    {
+        var (w, h) = PictureSize();
+        return w > 0 && h > 0 || rtMainPaint == null ? (w, h) : (rtMainPaint.width, rtMainPaint.height);
+    }
+
+    private Texture? Paper() => objSpriteBg?.GetComponent<SpriteRenderer>()?.sprite?.texture;
+
+    private void DrawPaint(RenderTexture page)
+    {
+        if (rtMainPaint != null && _matPage != null) page.Blit(rtMainPaint, _matPage);
+    }
+
+    private void DrawLines(RenderTexture page)
+    {
+        if (camPage == null || isDestroyed) return;
+        PlaceLayerCameras();
+        camPage.cullingMask = 1 << PaintLayer.PIC;
+        camPage.clearFlags = CameraClearFlags.Nothing;
+        camPage.targetTexture = page;
+        camPage.Render();
     }
 
     /// <summary>The colour of the page as shown at a texture coordinate of the paint texture (clear when it cannot be read).</summary>
@@ -684,24 +703,10 @@ public sealed class GamePaint : Component
         int y = Math.Clamp((int)(uv.Y * page.height), 0, page.height - 1);
         var px = page.ReadPixels(new Rect(x, y, 1, 1));
         if (px == null) return Color.clear;
-        Unpremultiply(px);
+        PageReadBack.Unpremultiply(px);
         var c = px.GetPixel(0, 0);
         px.Dispose();
         return c;
-    }
-
-    // The paint texture holds premultiplied colours; files and picked colours are straight.
-    private static void Unpremultiply(Texture2D t)
-    {
-        var d = t.GetRawTextureData();
-        for (int i = 0; i < d.Length; i += 4)
-        {
-            int a = d[i];
-            if (a == 0 || a == 255) continue;
-            d[i + 1] = (byte)Math.Min(255, (d[i + 1] * 255 + a / 2) / a);
-            d[i + 2] = (byte)Math.Min(255, (d[i + 2] * 255 + a / 2) / a);
-            d[i + 3] = (byte)Math.Min(255, (d[i + 3] * 255 + a / 2) / a);
-        }
     }
 
     // ----- tools -----
@@ -765,15 +770,6 @@ public sealed class GamePaint : Component
         paintLine?.Clear();
     }
 
-    /// <summary>Writes the painting as <see cref="SaveImage"/> does, as a copy: the page still counts as unsaved if it was.</summary>
-    public bool SaveCopy(string path)
-    {
-        bool saved = isHasSave;
-        bool ok = SaveImage(path);
-        isHasSave = saved;
-        return ok;
-    }
-
     /// <summary>
     /// Writes the page at the picture's own resolution (opaque paper, the paint, the line drawing on
     /// top) to a PNG file, or JPEG for a path ending in "jpg", whatever the window's size or zoom.
@@ -804,15 +800,50 @@ public sealed class GamePaint : Component
             Log.Info($"GamePaint SaveImage failed path={path} reason=no-paint-texture");
             return null;
         }
-        int w = page.width, h = page.height;
-        var tex = TextureUtil.ReadBackTexture(page, TextureFormat.ARGB32, new Rect(0, 0, w, h));
+        using var read = PageReadBack.Start(page, int.MaxValue);
+        read?.Step();
+        var tex = read?.Take();
         if (tex == null)
         {
-            Log.Info($"GamePaint SaveImage failed path={path} reason=read-back rect=0,0,{w},{h}");
+            Log.Info($"GamePaint SaveImage failed path={path} reason=read-back rect=0,0,{page.width},{page.height}");
             return null;
         }
-        Unpremultiply(tex);
+        PageReadBack.Unpremultiply(tex);
         return tex;
+    }
+
+    /// <summary>Gets the save's page texture ready (its paper drawn), so the tap that saves draws the paint alone.</summary>
+    public void PrepareSave()
+    {
+        if (rtMainPaint == null) return;
+        var (w, h) = PageSize();
+        _save?.Prepare(w, h);
+    }
+
+    /// <summary>
+    /// Begins taking the picture a save writes (as <see cref="TakePicture"/> does) over the next
+    /// frames, so the frame of the tap stays short (<see cref="PageSave"/>): the paint is drawn into
+    /// the save's own page texture now, so paint added meanwhile is not in it. <paramref name="done"/> gets the picture with
+    /// premultiplied pixels (straighten them with <see cref="PageReadBack.Unpremultiply"/>; CPU only,
+    /// so any thread may encode and dispose it), or null when it could not be read or the surface
+    /// went first, on the main thread a few frames later. False, and <paramref name="done"/> never
+    /// called, when none began (nothing to read, or a save under way).
+    /// </summary>
+    public bool BeginPicture(string path, Action<Texture2D?> done)
+    {
+        if (rtMainPaint == null || _matPage == null)
+        {
+            Log.Info($"GamePaint SaveImage failed path={path} reason=no-paint-texture");
+            return false;
+        }
+        var (w, h) = PageSize();
+        bool begun = _save != null && _save.Begin(w, h, picture =>
+        {
+            if (picture == null) Log.Info($"GamePaint SaveImage failed path={path} reason=read-back");
+            done(picture);
+        });
+        if (!begun) Log.Info($"GamePaint SaveImage refused path={path} reason={(_save?.busy == true ? "busy" : "no-texture")}");
+        return begun;
     }
 
     /// <summary>The paint-texture pixel under a screen point as the page is shown now (zoomed or not); off the page it lies outside the texture.</summary>

@@ -757,6 +757,8 @@ public class UIGamePaint : UIGameBase
 
     void ShowSaveQuestion(string keyName)
     {
+        // While the question is read, so that the tap on Yes only draws the paint.
+        gamePaint?.PrepareSave();
         var l = Language.main;
         ViewAlertManager.main.ShowFull(l.GetString("STR_UIVIEWALERT_TITLE_SAVE"), l.GetString("STR_UIVIEWALERT_MSG_SAVE"),
             l.GetString("STR_UIVIEWALERT_YES_SAVE"), l.GetString("STR_UIVIEWALERT_NO_SAVE"), true, keyName, OnUIViewAlertFinished);
@@ -869,10 +871,11 @@ public class UIGamePaint : UIGameBase
     // ----- S, B, D -----
 
     /// <summary>
-    /// Saves the painting: the picture is read now, then written off the frame (the PNG through a
-    /// temporary file renamed into place, then the row). "Saved" shows only when both are written;
-    /// otherwise the failure notice shows and the painting stays open and unsaved. <paramref name="then"/>
-    /// gets the outcome on the main thread. False when no save was started.
+    /// Saves the painting: the picture is taken over the next few frames (the paint as it is at the
+    /// tap), then written off the frame (the PNG through a temporary file renamed into place, then
+    /// the row). "Saved" shows only when both are written; otherwise the failure notice shows and
+    /// the painting stays open and unsaved. <paramref name="then"/> gets the outcome on the main
+    /// thread. False when no save was started.
     /// </summary>
     public bool DoBtnSave(Action<bool>? then = null)
     {
@@ -884,21 +887,30 @@ public class UIGamePaint : UIGameBase
         info.infoDB.filesave = path;
         info.infoDB.id = id;
         info.infoDB.pic = info.pic;
-        var picture = gp.TakePicture(path);
-        if (picture == null)
-        {
-            SaveFinished(gp, false, then);
-            return false;
-        }
+        var row = new DBItemInfo { id = id, pic = info.pic, filesave = path };
+        // Paint added after the tap is not in the file: leaving must still ask about it.
+        int steps = gp.history.stepsTaken;
         isSaving = true;
-        PaintingStore.Save(picture, info.infoDB, ok =>
+        bool begun = gp.BeginPicture(path, picture =>
         {
-            isSaving = false;
-            // The kept layer beside the album's painting follows it.
-            if (ok && !isDestroyed) session?.Saved();
-            SaveFinished(gp, ok, then);
+            if (picture == null)
+            {
+                isSaving = false;
+                SaveFinished(gp, false, steps, then);
+                return;
+            }
+            PaintingStore.Save(picture, row, ok =>
+            {
+                isSaving = false;
+                // The kept layer beside the album's painting follows it.
+                if (ok && !isDestroyed) session?.Saved();
+                SaveFinished(gp, ok, steps, then);
+            }, premultiplied: true);
         });
-        return true;
+        if (begun) return true;
+        isSaving = false;
+        SaveFinished(gp, false, steps, then);
+        return false;
     }
 
     /// <summary>
@@ -913,23 +925,43 @@ public class UIGamePaint : UIGameBase
         Home.ParentGateViewController.RunGuarded(ShareCopy);
     }
 
+    // Taken as a save is, and written on the store's worker; only a copy, so the page's state stays.
     void ShareCopy()
     {
         var gp = gamePaint;
-        if (gp == null) return;
-        var (ok, where) = Platform.PictureShare.SaveCopy(gp.SaveCopy, ShellPlatform.now());
+        if (gp == null || isSaving) return;
+        var now = ShellPlatform.now();
+        string dir = Platform.PictureShare.folder();
+        isSaving = true;
+        bool begun = gp.BeginPicture(dir, picture =>
+        {
+            if (picture == null)
+            {
+                ShareFinished(false, dir);
+                return;
+            }
+            StoreWorker.Run(() => Platform.PictureShare.SaveCopy(path => PaintingStore.WritePicture(picture, path, premultiplied: true), now),
+                (ok: false, where: dir), r => ShareFinished(r.ok, r.where));
+        });
+        if (!begun) ShareFinished(false, dir);
+    }
+
+    void ShareFinished(bool ok, string where)
+    {
+        isSaving = false;
+        if (isDestroyed) return;
         var l = Language.main;
         string msg = string.Format(System.Globalization.CultureInfo.InvariantCulture, l.GetString(ok ? "STR_SHARE_SAVED" : "STR_SHARE_FAILED"), where);
         ViewAlertManager.main.ShowFull(l.GetString("STR_SHARE_TITLE"), msg, l.GetString("STR_UIVIEWALERT_YES"), "", false, STR_KEYNAME_VIEWALERT_SHARE, null);
     }
 
-    /// <summary>A save is under way: its answer has not come back yet.</summary>
+    /// <summary>A save, or a copy for sharing, is under way: its answer has not come back yet.</summary>
     public bool isSaving { get; private set; }
 
-    void SaveFinished(GamePaint gp, bool ok, Action<bool>? then)
+    void SaveFinished(GamePaint gp, bool ok, int steps, Action<bool>? then)
     {
         if (isDestroyed) return;
-        if (ok && !gp.isDestroyed) gp.isHasSave = true;
+        if (ok && !gp.isDestroyed && gp.history.stepsTaken == steps) gp.isHasSave = true;
         if (ok) ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
         else ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FAIL", "STR_UIVIEWALERT_MSG_SAVE_FAIL", "STR_UIVIEWALERT_YES_SAVE_FAIL", STR_KEYNAME_VIEWALERT_SAVE_FAIL);
         then?.Invoke(ok);

@@ -14,26 +14,35 @@ public static class PaintingStore
     /// <summary>
     /// Writes <paramref name="picture"/> to <paramref name="row"/>'s filesave, then the row
     /// (the time renewed when a row of that id exists). The picture is the store's from here on
-    /// and is disposed once encoded. <paramref name="done"/> gets true only when both are written.
+    /// and is disposed once encoded; <paramref name="premultiplied"/> pixels (the page as read
+    /// back) are made straight on the worker first. <paramref name="done"/> gets true only when both are written.
     /// </summary>
-    public static void Save(Texture2D picture, DBItemInfo row, Action<bool> done)
+    public static void Save(Texture2D picture, DBItemInfo row, Action<bool> done, bool premultiplied = false)
     {
         var copy = new DBItemInfo { id = row.id, pic = row.pic, filesave = row.filesave };
-        StoreWorker.Run(() => Write(picture, copy), false, done);
+        StoreWorker.Run(() => Write(picture, copy, premultiplied), false, done);
     }
 
-    private static bool Write(Texture2D picture, DBItemInfo row)
+    /// <summary>
+    /// The file half of a save, for the worker: the picture (straightened first when
+    /// <paramref name="premultiplied"/>) encoded and written to <paramref name="path"/>, then disposed.
+    /// </summary>
+    public static bool WritePicture(Texture2D picture, string path, bool premultiplied)
     {
-        bool written;
         try
         {
-            written = TextureUtil.SaveTextureToFile(picture, row.filesave);
+            if (premultiplied) PageReadBack.Unpremultiply(picture);
+            return TextureUtil.SaveTextureToFile(picture, path);
         }
         finally
         {
             picture.Dispose();
         }
-        if (!written) return false;
+    }
+
+    private static bool Write(Texture2D picture, DBItemInfo row, bool premultiplied)
+    {
+        if (!WritePicture(picture, row.filesave, premultiplied)) return false;
         bool listed = DBColor.main.SaveItem(row);
         Log.Info($"PaintingStore Save {(listed ? "done" : "failed")} id={row.id} file={row.filesave}{(listed ? "" : " reason=row")}");
         return listed;

@@ -50,6 +50,8 @@ public class ShareToPicturesTests
                 s.d.Step(1);
             }
             s.d.StepSeconds(0.7f);
+            // The copy is taken over frames and written on the store's worker.
+            s.Settle();
 
             string[] files = Directory.Exists(pictures) ? Directory.GetFiles(pictures) : Array.Empty<string>();
             bool rightAnswer = answer[0] == 1;
