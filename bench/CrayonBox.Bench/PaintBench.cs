@@ -24,7 +24,24 @@ public static class PaintBench
     private static GamePaint _paint = null!;
     private static Node _root = null!;
 
-    public static int Run(string? shotPath)
+    public static int Run(string? shotPath) => OnPage(bare =>
+    {
+        var stroke = StrokeFrames(bare);
+        var idle = IdleFrames(bare);
+        ZoomFrames(bare);
+        HistoryStrokes();
+        UndoFrames();
+        UndoMemory();
+        EraseFrames(stroke);
+        FillFrames(idle);
+        Save(bare);
+        SaveFrames(idle);
+        TapToPixels();
+        Shot(shotPath ?? "/tmp/paint-shot.png");
+    });
+
+    // The window, the page and bare Raylib-cs's copy of it, warmed up, around one set of figures.
+    private static int OnPage(Action<BarePage> figures)
     {
         if (!GraphicsContext.Open(Width, Height, hidden: false, "CrayonBox paint bench", resizable: false)) return 1;
         Log.quiet = true;
@@ -34,18 +51,7 @@ public static class PaintBench
         try
         {
             for (int i = 0; i < Warmup; i++) { OursFrame(); bare.Frame(false); }
-            var stroke = StrokeFrames(bare);
-            var idle = IdleFrames(bare);
-            ZoomFrames(bare);
-            HistoryStrokes();
-            UndoFrames();
-            UndoMemory();
-            EraseFrames(stroke);
-            FillFrames(idle);
-            Save(bare);
-            SaveFrames(idle);
-            TapToPixels();
-            Shot(shotPath ?? "/tmp/paint-shot.png");
+            figures(bare);
         }
         finally { bare.Dispose(); }
         GraphicsContext.Close();
@@ -403,23 +409,12 @@ public static class PaintBench
     }
 
     /// <summary>The save's figures alone (mode "paint-save"), for quick rounds on the save path.</summary>
-    public static int RunSave()
+    public static int RunSave() => OnPage(bare =>
     {
-        if (!GraphicsContext.Open(Width, Height, hidden: false, "CrayonBox paint bench", resizable: false)) return 1;
-        Log.quiet = true;
-        Build();
-        var bare = new BarePage(_paint);
-        try
-        {
-            for (int i = 0; i < Warmup; i++) { OursFrame(); bare.Frame(false); }
-            var idle = IdleFrames(bare);
-            Save(bare);
-            SaveFrames(idle);
-        }
-        finally { bare.Dispose(); }
-        GraphicsContext.Close();
-        return 0;
-    }
+        var idle = IdleFrames(bare);
+        Save(bare);
+        SaveFrames(idle);
+    });
 
     private static void Save(BarePage bare)
     {
