@@ -98,14 +98,7 @@ public sealed class PaintMirror
     public byte[] Copy(PixelRect r)
     {
         var dst = new byte[r.bytes];
-        r = Checked(r, dst.Length);
-        ForTiles(r, (tile, tx, ty, x0, y0, x1, y1) =>
-        {
-            var t = _tiles[tile];
-            int tw = TileW(tx);
-            for (int y = y0; y < y1; y++)
-                Buffer.BlockCopy(t, ((y - ty * TILE) * tw + x0 - tx * TILE) * 4, dst, ((y - r.y) * r.width + x0 - r.x) * 4, (x1 - x0) * 4);
-        });
+        PaintSnapshot.CopyTiles(_tiles, width, height, TILE, Checked(r, dst.Length), dst);
         return dst;
     }
 

@@ -24,17 +24,7 @@ public sealed class PaintSnapshot
     public byte[] Copy(PixelRect r)
     {
         var dst = new byte[r.bytes];
-        int cols = (width + _tile - 1) / _tile;
-        for (int ty = r.y / _tile; ty <= (r.yMax - 1) / _tile; ty++)
-            for (int tx = r.x / _tile; tx <= (r.xMax - 1) / _tile; tx++)
-            {
-                var t = _tiles[ty * cols + tx];
-                int tw = Math.Min(_tile, width - tx * _tile);
-                int x0 = Math.Max(r.x, tx * _tile), x1 = Math.Min(r.xMax, tx * _tile + _tile);
-                int y0 = Math.Max(r.y, ty * _tile), y1 = Math.Min(r.yMax, ty * _tile + _tile);
-                for (int y = y0; y < y1; y++)
-                    Buffer.BlockCopy(t, ((y - ty * _tile) * tw + x0 - tx * _tile) * 4, dst, ((y - r.y) * r.width + x0 - r.x) * 4, (x1 - x0) * 4);
-            }
+        CopyTiles(_tiles, width, height, _tile, r, dst);
         return dst;
     }
 
@@ -42,15 +32,24 @@ public sealed class PaintSnapshot
     public Texture2D ToTexture()
     {
         var t = new Texture2D(width, height) { name = "PaintSnapshot" };
-        var d = t.GetRawTextureData();
-        int cols = (width + _tile - 1) / _tile;
-        for (int i = 0; i < _tiles.Length; i++)
-        {
-            int tx = i % cols, ty = i / cols;
-            int tw = Math.Min(_tile, width - tx * _tile), th = Math.Min(_tile, height - ty * _tile);
-            for (int y = 0; y < th; y++)
-                Buffer.BlockCopy(_tiles[i], y * tw * 4, d, ((ty * _tile + y) * width + tx * _tile) * 4, tw * 4);
-        }
+        CopyTiles(_tiles, width, height, _tile, new PixelRect(0, 0, width, height), t.GetRawTextureData());
         return t;
+    }
+
+    // A rectangle of tiled pixels (square tiles, the last column and row cut short) into rows, bottom first.
+    internal static void CopyTiles(byte[][] tiles, int width, int height, int tile, PixelRect r, byte[] dst)
+    {
+        if (r.isEmpty) return;
+        int cols = (width + tile - 1) / tile;
+        for (int ty = r.y / tile; ty <= (r.yMax - 1) / tile; ty++)
+            for (int tx = r.x / tile; tx <= (r.xMax - 1) / tile; tx++)
+            {
+                var t = tiles[ty * cols + tx];
+                int tw = Math.Min(tile, width - tx * tile);
+                int x0 = Math.Max(r.x, tx * tile), x1 = Math.Min(r.xMax, tx * tile + tile);
+                int y0 = Math.Max(r.y, ty * tile), y1 = Math.Min(r.yMax, ty * tile + tile);
+                for (int y = y0; y < y1; y++)
+                    Buffer.BlockCopy(t, ((y - ty * tile) * tw + x0 - tx * tile) * 4, dst, ((y - r.y) * r.width + x0 - r.x) * 4, (x1 - x0) * 4);
+            }
     }
 }
