@@ -42,10 +42,13 @@ public static class AppLaunch
     /// The start's work that needs no window, done on a worker while the window opens: the wiring,
     /// the album's check and its reconcile with the colour folder (on the store's worker), the
     /// home's background and first pictures decoded (on more workers), the version check's store
-    /// request on a run that will wait for it, the first home's drawn icons and its music.
+    /// request on a run that will wait for it, the first home's drawn icons (beside the wiring), its
+    /// music, and its template (<see cref="StartHome"/>).
     /// </summary>
     public static void StartEarly()
     {
+        // The icons need none of the wiring: they are drawn beside it.
+        var icons = Task.Run(Home.HomeIcons.DrawHomeIcons);
         AppBoot.Wire();
         Storage.StoreWorker.Run(() => Storage.DBColor.main != null, false, null);
         TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
@@ -54,9 +57,10 @@ public static class AppLaunch
         try
         {
             Online.AppVersion.PrefetchCheck();
-            Home.HomeIcons.DrawHomeIcons();
             // The music the home starts with decodes here too, when it will play.
             if (StoredFlag.Get(StoredFlag.KEY_BACKGROUND_MUSIC)) AudioCache.main.Load(MusicBgPlay.AUDIO_MUSIC_BG);
+            icons.GetAwaiter().GetResult();
+            StartHome.Prepare();
         }
         catch (Exception e)
         {

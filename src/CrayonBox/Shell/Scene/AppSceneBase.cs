@@ -61,22 +61,23 @@ public class AppSceneBase : ScriptBase
         listPopup = new List<UIViewPop>();
         Statistics.main.Init(Config.main.GetString("APPTONGJI_ID", "0"));
         Device.InitOrientation();
-        int lan;
-        if (notFirstRun)
-        {
-            lan = ShellStore.store.GetInt(AppString.STR_KEY_LANGUAGE, 0);
-        }
-        else
+        int lan = StartLanguage();
+        if (!notFirstRun)
         {
             Common.SetBool(AppString.STR_KEY_NOT_FIRST_RUN, true);
             Common.SetBool(AppString.KEY_ENABLE_PLAYSOUND, true);
             Common.SetBool(AppString.KEY_BACKGROUND_MUSIC, true);
-            lan = (int)Application.systemLanguage;
             ShellStore.store.SetInt(AppString.STR_KEY_LANGUAGE, lan);
         }
         Language.main.SetLanguage(lan, false);
         SetMode3D(Config.main.Is3D);
     }
+
+    /// <summary>The language a run starts in: the stored one, or on the first run the system's.</summary>
+    public static int StartLanguage() =>
+        Common.GetBool(AppString.STR_KEY_NOT_FIRST_RUN)
+            ? ShellStore.store.GetInt(AppString.STR_KEY_LANGUAGE, 0)
+            : (int)Application.systemLanguage;
 
     public void SetMode3D(bool is3D)
     {
