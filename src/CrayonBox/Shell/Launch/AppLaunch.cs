@@ -16,8 +16,15 @@ public static class AppLaunch
     {
         AppBoot.WireStore();
         // Opening the window takes the main thread a good while in the window system: the wiring
-        // and the first home's work that needs no window happen on a worker meanwhile.
-        var early = Task.Run(StartEarly);
+        // and the first home's work that needs no window happen on a worker meanwhile, a thread of
+        // its own (starting the pool's first threads is then the worker's time, not the window's).
+        var how = start ?? new WindowStart();
+        var early = Task.Factory.StartNew(() =>
+        {
+            // The run's first line, written here: the log's formatting code runs for the first time off the main thread.
+            Log.Info("Program RunApp fullscreen=" + how.fullscreen + " kiosk=" + kiosk + " place=" + how.place);
+            StartEarly();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // For the start-up bench: say when the home screen was first drawn, then leave.
         if (Environment.GetEnvironmentVariable("CRAYONBOX_STARTUP_PROBE") == "1")
             WindowHost.afterFrame = () =>
@@ -54,19 +61,32 @@ public static class AppLaunch
         TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
         StartPictures.Prefetch();
         // Only a head start: whatever fails here is done again, on the main thread, when needed.
+        Task? music = null;
         try
         {
+            // The music the home starts with decodes beside the rest, when it will play, and the
+            // sound output it plays on opens there rather than in the first frame.
+            if (AppSceneBase.StartsWithMusic()) music = Task.Run(StartMusic);
             Online.AppVersion.PrefetchCheck();
-            // The music the home starts with decodes here too, when it will play.
-            if (StoredFlag.Get(StoredFlag.KEY_BACKGROUND_MUSIC)) AudioCache.main.Load(MusicBgPlay.AUDIO_MUSIC_BG);
             icons.GetAwaiter().GetResult();
             StartHome.Prepare();
         }
         catch (Exception e)
         {
-            Log.Info($"AppLaunch StartEarly failed error={e.GetType().Name}: {e.Message}");
+            Failed(e);
         }
+        // The audio cache and the sound output are the first frame's too: the music's worker ends first.
+        try { music?.GetAwaiter().GetResult(); }
+        catch (Exception e) { Failed(e); }
     }
+
+    static void StartMusic()
+    {
+        AudioCache.main.Load(MusicBgPlay.AUDIO_MUSIC_BG);
+        _ = AudioDevice.isReady;
+    }
+
+    static void Failed(Exception e) => Log.Info($"AppLaunch StartEarly failed error={e.GetType().Name}: {e.Message}");
 
     /// <summary>
     /// The scene: "Main Camera" (orthographic, 100 px per unit at the design height), "Canvas" with

@@ -79,6 +79,10 @@ public class AppSceneBase : ScriptBase
             ? ShellStore.store.GetInt(AppString.STR_KEY_LANGUAGE, 0)
             : (int)Application.systemLanguage;
 
+    /// <summary>Whether the run starts with its music: the stored switch, or on the first run on (as it is then stored).</summary>
+    public static bool StartsWithMusic() =>
+        !Common.GetBool(AppString.STR_KEY_NOT_FIRST_RUN) || Common.GetBool(AppString.KEY_BACKGROUND_MUSIC);
+
     public void SetMode3D(bool is3D)
     {
         lightMain?.SetActive(is3D);
