@@ -19,11 +19,13 @@ public static class AppLaunch
         // and the first home's work that needs no window happen on a worker meanwhile, a thread of
         // its own (starting the pool's first threads is then the worker's time, not the window's).
         var how = start ?? new WindowStart();
+        // The size the window opens at, which the home's background covers (unknown in full screen).
+        var (w, h) = how.fullscreen ? (0, 0) : how.place is { } p ? (p.width, p.height) : (width, height);
         var early = Task.Factory.StartNew(() =>
         {
             // The run's first line, written here: the log's formatting code runs for the first time off the main thread.
             Log.Info("Program RunApp fullscreen=" + how.fullscreen + " kiosk=" + kiosk + " place=" + how.place);
-            StartEarly();
+            StartEarly(w, h);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // For the start-up bench: say when the home screen was first drawn, then leave.
         if (Environment.GetEnvironmentVariable("CRAYONBOX_STARTUP_PROBE") == "1")
@@ -50,15 +52,16 @@ public static class AppLaunch
     /// the album's check and its reconcile with the colour folder (on the store's worker), the
     /// home's background and first pictures decoded (on more workers), the version check's store
     /// request on a run that will wait for it, the first home's drawn icons (beside the wiring), its
-    /// music, and its template (<see cref="StartHome"/>).
+    /// music, and its template (<see cref="StartHome"/>). The background is also made at the size
+    /// it covers a window of <paramref name="width"/> × <paramref name="height"/> (0 when not known).
     /// </summary>
-    public static void StartEarly()
+    public static void StartEarly(int width, int height)
     {
         // The icons need none of the wiring: they are drawn beside it.
         var icons = Task.Run(Home.HomeIcons.DrawHomeIcons);
         AppBoot.Wire();
         Storage.StoreWorker.Run(() => Storage.DBColor.main != null, false, null);
-        TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
+        TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG, width, height);
         StartPictures.Prefetch();
         // Only a head start: whatever fails here is done again, on the main thread, when needed.
         Task? music = null;
