@@ -61,6 +61,11 @@ public sealed class PaintHistory : IDisposable
     private RenderTexture? _paint;
     private bool _open;
     private PixelRect _openRect;
+    // The frame the last action ended on: it is drawn in that frame, so it is read from the next.
+    private int _endedFrame = -1;
+    // Over the budget while a step was still being packed: trimmed once the packing is done, not
+    // on the frame (dropping the oldest steps too when it was a new action's trim).
+    private bool _trimDue, _trimDrop;
 
     /// <summary>After each step, undo, redo or clear; the buttons' look follows it.</summary>
     public event Action? changed;
@@ -164,16 +169,31 @@ public sealed class PaintHistory : IDisposable
         _steps.Add(s);
         _cursor = _steps.Count;
         Pack(s, () => before.Copy(r));
-        Trim(drop: true);
+        _endedFrame = Time.frameCount;
+        Trim(drop: true, wait: false);
         stepsTaken++;
         changed?.Invoke();
         return true;
     }
 
-    /// <summary>Each frame: a strip of the last action's rectangle is read back into the mirror.</summary>
+    /// <summary>
+    /// Each frame: a strip of the last action's rectangle is read back into the mirror, from the
+    /// frame after the action (the action's own frame only draws it); a trim put off for a packing
+    /// runs once the packing is done.
+    /// </summary>
     public void Update()
     {
+        if (_trimDue)
+        {
+            if (_steps.Any(st => st.packing is { IsCompleted: false })) Engine.Engine.redraw.WakeAt(Time.time);
+            else Trim(_trimDrop, wait: true);
+        }
         if (_pending.isEmpty) return;
+        if (Time.frameCount == _endedFrame)
+        {
+            Engine.Engine.redraw.WakeAt(Time.time);
+            return;
+        }
         Read(STRIP_BYTES);
         // Steps go on until the mirror is whole, even on a still screen.
         if (!_pending.isEmpty) Engine.Engine.redraw.WakeAt(Time.time);
@@ -216,7 +236,7 @@ public sealed class PaintHistory : IDisposable
         if (!Swap(s)) return false;
         _cursor--;
         tag = s.tag;
-        Trim(drop: false);
+        Trim(drop: false, wait: false);
         stepsTaken++;
         changed?.Invoke();
         return true;
@@ -232,7 +252,7 @@ public sealed class PaintHistory : IDisposable
         if (!Swap(s)) return false;
         _cursor++;
         tag = s.tag;
-        Trim(drop: false);
+        Trim(drop: false, wait: false);
         stepsTaken++;
         changed?.Invoke();
         return true;
@@ -242,7 +262,7 @@ public sealed class PaintHistory : IDisposable
     public void Settle()
     {
         foreach (var s in _steps) s.packing?.Wait();
-        Trim(drop: true);
+        Trim(drop: true, wait: true);
     }
 
     /// <summary>Forgets every step (the texture and its mirror are left as they are).</summary>
@@ -350,10 +370,14 @@ public sealed class PaintHistory : IDisposable
     }
 
     // Steps far from the present give up their unpacked pixels once packed; past the budget the
-    // farthest unpacked pixels go next (waiting for their packing when it must), then, after a new
-    // step only, the oldest steps. Undo and redo never drop a step: the child is going back through them.
-    private void Trim(bool drop)
+    // farthest unpacked pixels go next, then, after a new step only, the oldest steps. A packing
+    // still under way is waited for only off the frame (wait): otherwise the trim is put off until
+    // it is done, and the budget may be passed by the steps being packed until then. Undo and redo
+    // never drop a step: the child is going back through them.
+    private void Trim(bool drop, bool wait)
     {
+        // A later trim takes the place of one put off (an undo's then drops nothing).
+        _trimDue = false;
         Harvest();
         long fast = 0;
         var order = Outwards();
@@ -367,6 +391,12 @@ public sealed class PaintHistory : IDisposable
         {
             var s = order[i].step;
             if (s.raw == null && s.packing == null) continue;
+            if (s.packed == null && s.packing is { IsCompleted: false } && !wait)
+            {
+                _trimDue = true;
+                _trimDrop = drop;
+                return;
+            }
             if (s.packed == null) s.packing?.Wait();
             Harvest();
             if (s.packed != null) s.raw = null;
