@@ -46,6 +46,10 @@ public sealed class PaintHistory : IDisposable
         public byte[]? packed;
         // On a worker: the pixels (taken from a mirror snapshot when the step is new) and their packed copy.
         public Task<(byte[] raw, byte[] packed)>? packing;
+        // The work not started yet: the worker waits for the step after the one that made the step,
+        // so it takes no cores from that frame's drawing.
+        public Func<byte[]>? cut;
+        public bool isPacking => cut != null || packing is { IsCompleted: false };
         public object? tag;
     }
 
@@ -66,6 +70,9 @@ public sealed class PaintHistory : IDisposable
     // Over the budget while a step was still being packed: trimmed once the packing is done, not
     // on the frame (dropping the oldest steps too when it was a new action's trim).
     private bool _trimDue, _trimDrop;
+    // Steps whose packing starts on the step after _cutFrame.
+    private bool _cutsDue;
+    private int _cutFrame;
 
     /// <summary>After each step, undo, redo or clear; the buttons' look follows it.</summary>
     public event Action? changed;
@@ -94,10 +101,10 @@ public sealed class PaintHistory : IDisposable
     }
 
     private static long StepBytes(Step s) =>
-        (s.raw?.LongLength ?? (s.packing != null ? s.rect.bytes : 0)) + (s.packed?.LongLength ?? 0);
+        (s.raw?.LongLength ?? (s.packing != null || s.cut != null ? s.rect.bytes : 0)) + (s.packed?.LongLength ?? 0);
 
     /// <summary>How many steps keep their pixels unpacked now.</summary>
-    public int fastStepCount => _steps.Count(s => s.raw != null || s.packing != null);
+    public int fastStepCount => _steps.Count(s => s.raw != null || s.packing != null || s.cut != null);
 
     /// <summary>
     /// The texture starts (or starts again) with the given pixels: a CPU texture of its size, or
@@ -183,9 +190,18 @@ public sealed class PaintHistory : IDisposable
     /// </summary>
     public void Update()
     {
+        if (_cutsDue)
+        {
+            if (Time.frameCount == _cutFrame) Engine.Engine.redraw.WakeAt(Time.time);
+            else
+            {
+                _cutsDue = false;
+                foreach (var st in _steps) Start(st);
+            }
+        }
         if (_trimDue)
         {
-            if (_steps.Any(st => st.packing is { IsCompleted: false })) Engine.Engine.redraw.WakeAt(Time.time);
+            if (_steps.Any(st => st.isPacking)) Engine.Engine.redraw.WakeAt(Time.time);
             else Trim(_trimDrop, wait: true);
         }
         if (_pending.isEmpty) return;
@@ -261,7 +277,7 @@ public sealed class PaintHistory : IDisposable
     /// <summary>Waits for the packing under way, then lets far steps give up their unpacked pixels.</summary>
     public void Settle()
     {
-        foreach (var s in _steps) s.packing?.Wait();
+        foreach (var s in _steps) Start(s)?.Wait();
         Trim(drop: true, wait: true);
     }
 
@@ -310,7 +326,7 @@ public sealed class PaintHistory : IDisposable
         Sync();
         if (!paint.isCreated || !MirrorOf(paint)) return false;
         Camera.RenderRequestedInto(paint);
-        if (s.raw == null && s.packed == null) s.packing?.Wait();
+        if (s.raw == null && s.packed == null) Start(s)?.Wait();
         Harvest();
         var px = s.raw ?? Unpack(s);
         if (px == null)
@@ -329,16 +345,32 @@ public sealed class PaintHistory : IDisposable
         s.raw = now;
         s.packed = null;
         s.packing = null;
+        s.cut = null;
         Pack(s, () => now);
         return true;
     }
 
     // Deflating waits for no frame.
-    private static void Pack(Step s, Func<byte[]> pixels) => s.packing = Task.Run(() =>
+    private void Pack(Step s, Func<byte[]> pixels)
     {
-        var raw = pixels();
-        return (raw, Deflate(raw));
-    });
+        s.cut = pixels;
+        _cutsDue = true;
+        _cutFrame = Time.frameCount;
+    }
+
+    private static Task<(byte[] raw, byte[] packed)>? Start(Step s)
+    {
+        if (s.cut is { } pixels)
+        {
+            s.cut = null;
+            s.packing = Task.Run(() =>
+            {
+                var raw = pixels();
+                return (raw, Deflate(raw));
+            });
+        }
+        return s.packing;
+    }
 
     private static byte[]? Unpack(Step s)
     {
@@ -390,14 +422,14 @@ public sealed class PaintHistory : IDisposable
         for (int i = order.Count - 1; i >= 0 && bytes > budgetBytes; i--)
         {
             var s = order[i].step;
-            if (s.raw == null && s.packing == null) continue;
-            if (s.packed == null && s.packing is { IsCompleted: false } && !wait)
+            if (s.raw == null && s.packing == null && s.cut == null) continue;
+            if (s.packed == null && s.isPacking && !wait)
             {
                 _trimDue = true;
                 _trimDrop = drop;
                 return;
             }
-            if (s.packed == null) s.packing?.Wait();
+            if (s.packed == null) Start(s)?.Wait();
             Harvest();
             if (s.packed != null) s.raw = null;
         }
