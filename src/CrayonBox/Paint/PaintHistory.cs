@@ -11,8 +11,8 @@ namespace CrayonBox.Paint;
 /// rectangle, so a step's before-image is a copy from the mirror and undo and redo need no read
 /// back: they upload the step's pixels into its rectangle and trade them with the mirror's. The
 /// steps near the present keep their pixels as they are; every step is also deflated on a worker
-/// (flat paint shrinks many times), so older steps cost little memory and are inflated when they
-/// come back. The mirror and the steps together stay under <see cref="budgetBytes"/>, dropping
+/// from the step after it was made (flat paint shrinks many times), so older steps cost little
+/// memory and are inflated when they come back. The mirror and the steps together stay under <see cref="budgetBytes"/>, dropping
 /// the oldest steps first.
 /// </summary>
 public sealed class PaintHistory : IDisposable
