@@ -39,6 +39,14 @@ public sealed class RedrawScheduler
     /// <summary>Something drawn changed outside the node tree (a colour, a material, pixels).</summary>
     public static void MarkChanged() => _changes++;
 
+    /// <summary>Runs work whose changes the screen need not show again (it shows the same already).</summary>
+    public static void Unseen(Action work)
+    {
+        int before = _changes;
+        try { work(); }
+        finally { _changes = before; }
+    }
+
     /// <summary>The window was exposed, resized or refocused: draw the next frame whatever else happened.</summary>
     public void RequestFrame() => _wholeFrame = true;
 
