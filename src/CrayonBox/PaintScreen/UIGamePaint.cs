@@ -203,6 +203,7 @@ public class UIGamePaint : UIGameBase
         _maskImage = null;
         session?.Close();
         if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
+        base.OnDestroy();
         foreach (var t in tinted.Values) t.Dispose();
         tinted.Clear();
         // The page's own pictures (loaded for this page, not cached) go with it.
