@@ -20,6 +20,8 @@ public static class PageBench
 
     public static int Run()
     {
+        // As the app does at start; CRAYONBOX_BENCH_HEAP=default leaves glibc as it comes, to compare.
+        if (Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_HEAP") != "default") NativeHeap.Tune();
         if (!GraphicsContext.Open(Width, Height, hidden: false, "CrayonBox page bench", resizable: false)) return 1;
         Log.quiet = Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_LOG") != "1";
         string data = Path.Combine(Path.GetTempPath(), "crayonbox-page-bench-" + Environment.ProcessId);
@@ -31,6 +33,7 @@ public static class PageBench
         for (int i = 0; i < 120; i++) Frame();
 
         var (rssHome, texHome) = Memory();
+        MemoryBreakdown.Print("home before");
         (double rss, int tex) afterFirst = default;
         double firstOpen = 0, longest = 0;
         var opens = new List<double>();
@@ -40,11 +43,24 @@ public static class PageBench
             if (level == 0) firstOpen = open;
             opens.Add(open);
             longest = Math.Max(longest, frameMax);
+            // A child stays on the page: its world background, which comes on its own frame, arrives before the leave.
+            for (int i = 0; i < 600 && !BackdropShown(); i++) Frame();
             MainViewController.main.Pop();
             for (int i = 0; i < 30; i++) Frame();
             if (level == 0) afterFirst = Memory();
+            if (level is 0 or 1 or 4) { Memory(); MemoryBreakdown.Print($"home after {level + 1} pages"); }
         }
         var (rssAfter, texAfter) = Memory();
+        MemoryBreakdown.Print("home after 10 pages");
+        if (Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_UNBIND") == "1")
+        {
+            for (int u = 1; u < 8; u++) { Rlgl.ActiveTextureSlot(u); Rlgl.DisableTexture(); }
+            Rlgl.ActiveTextureSlot(0);
+            Memory();
+            MemoryBreakdown.Print("home after unbinding units 1-7");
+        }
+        // For a native heap profiler: what is still allocated at home is what it reports as never freed.
+        if (Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_EXIT_AT_HOME") == "1") Environment.Exit(0);
 
         opens.Sort();
         var (bareOpen, bareFrame) = BareOpen(0);
@@ -92,6 +108,9 @@ public static class PageBench
     // The page is on screen once its decoded pictures are on the paint surface, which has its texture.
     private static bool PageShown() =>
         GameViewController.liveGame is UIGamePaint { isPageShown: true, gamePaint: { rtMainPaint: not null } };
+
+    private static bool BackdropShown() =>
+        GameViewController.liveGame is not UIGamePaint { backdropLoad: { isDelivered: false } };
 
     /// <summary>RSS in MB after a full collection (what the process could give back), and the engine's GPU textures.</summary>
     private static (double rss, int textures) Memory()
