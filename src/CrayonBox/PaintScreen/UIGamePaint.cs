@@ -194,7 +194,8 @@ public class UIGamePaint : UIGameBase
 
     protected override void OnDestroy()
     {
-        // Once the screen has left the scene, its buttons' and brushes' pictures leave the GPU too.
+        // Once the screen has left the scene, its buttons' and brushes' pictures leave the GPU too,
+        // and its big pictures (backdrop, paper) the cache.
         if (node.scene != null) CrayonBox.Engine.Engine.frameEnded += ReleaseScreenPictures;
         _load?.Drop();
         _backdropLoad?.Drop();
@@ -214,7 +215,8 @@ public class UIGamePaint : UIGameBase
     static void ReleaseScreenPictures()
     {
         CrayonBox.Engine.Engine.frameEnded -= ReleaseScreenPictures;
-        TextureCache.main.ReleaseIdleGpu();
+        TextureCache.main.ReleaseIdle();
+        UndoArrowArt.ReleaseGpu();
     }
 
     // ----- T: textures -----
