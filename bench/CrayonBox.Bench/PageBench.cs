@@ -37,6 +37,7 @@ public static class PageBench
         (double rss, int tex) afterFirst = default;
         double firstOpen = 0, longest = 0;
         var opens = new List<double>();
+        List<double> leaves = new(), afterLeaves = new(), homeFrames = new();
         for (int level = 0; level < Pages; level++)
         {
             var (open, frameMax) = OpenPage(level);
@@ -45,19 +46,31 @@ public static class PageBench
             longest = Math.Max(longest, frameMax);
             // A child stays on the page: its world background, which comes on its own frame, arrives before the leave.
             for (int i = 0; i < 600 && !BackdropShown(); i++) Frame();
+            // The leave: the back tap's frame (the pop in its step, then the draw) and the frame after it.
+            long t0 = Stopwatch.GetTimestamp();
             MainViewController.main.Pop();
+            Frame();
+            leaves.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            t0 = Stopwatch.GetTimestamp();
+            Frame();
+            afterLeaves.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             for (int i = 0; i < 30; i++) Frame();
+            t0 = Stopwatch.GetTimestamp();
+            Frame();
+            homeFrames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             if (level == 0) afterFirst = Memory();
             if (level is 0 or 1 or 4) { Memory(); MemoryBreakdown.Print($"home after {level + 1} pages"); }
         }
         var (rssAfter, texAfter) = Memory();
         MemoryBreakdown.Print("home after 10 pages");
-        if (Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_UNBIND") == "1")
+        if (Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_REUPLOAD") == "1")
         {
-            for (int u = 1; u < 8; u++) { Rlgl.ActiveTextureSlot(u); Rlgl.DisableTexture(); }
-            Rlgl.ActiveTextureSlot(0);
+            var bg = TextureCache.main.dicItem[UIGamePaint.PATH_GAME_BG];
+            bg.NativeId();
+            MemoryBreakdown.Print("home after uploading GameBg again");
+            bg.ReleaseGpu();
             Memory();
-            MemoryBreakdown.Print("home after unbinding units 1-7");
+            MemoryBreakdown.Print("home after releasing it again");
         }
         // For a native heap profiler: what is still allocated at home is what it reports as never freed.
         if (Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_EXIT_AT_HOME") == "1") Environment.Exit(0);
@@ -67,6 +80,8 @@ public static class PageBench
         Report.Figure("page-open-ms-first", firstOpen, bareOpen, "ms");
         Report.Figure("page-open-ms", opens[opens.Count / 2], bareOpen, "ms");
         Report.Figure("page-open-longest-frame", longest, bareFrame, "ms");
+        Report.Figure("page-leave-frame-ms", Median(leaves), Median(homeFrames), "ms");
+        Report.Figure("page-leave-next-frame-ms", Median(afterLeaves), Median(homeFrames), "ms");
         Report.Figure("memory-after-10-pages-rss", rssAfter, rssHome, "MB");
         Report.Figure("memory-after-10-pages-gpu-textures", texAfter, texHome, "textures");
         // What the painting screen loads once a run (its buttons, brushes) is in these references.
@@ -75,6 +90,12 @@ public static class PageBench
         GraphicsContext.Close();
         try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;
+    }
+
+    private static double Median(List<double> xs)
+    {
+        var sorted = xs.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private static void Frame()

@@ -217,6 +217,8 @@ public class UIGamePaint : UIGameBase
         CrayonBox.Engine.Engine.frameEnded -= ReleaseScreenPictures;
         TextureCache.main.ReleaseIdle();
         UndoArrowArt.ReleaseGpu();
+        // What the heap freed in the screen's pictures goes back to the system.
+        NativeHeap.Trim();
     }
 
     // ----- T: textures -----
