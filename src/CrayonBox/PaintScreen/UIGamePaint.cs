@@ -217,8 +217,8 @@ public class UIGamePaint : UIGameBase
         CrayonBox.Engine.Engine.frameEnded -= ReleaseScreenPictures;
         TextureCache.main.ReleaseIdle();
         UndoArrowArt.ReleaseGpu();
-        // What the heap freed in the screen's pictures goes back to the system.
-        NativeHeap.Trim();
+        // The page's dead pictures go back to the system once the app is still.
+        IdleCollect.Request();
     }
 
     // ----- T: textures -----
