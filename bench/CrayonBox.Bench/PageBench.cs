@@ -49,9 +49,13 @@ public static class PageBench
             longest = Math.Max(longest, frameMax);
             // A child stays on the page: its world background, which comes on its own frame, arrives before the leave.
             for (int i = 0; i < 600 && !BackdropShown(); i++) Frame();
-            // The leave: the back tap's frame (the pop in its step, then the draw) and the frame after it.
+            // The leave, as a child does it: a tap on Back. Timed from the finger's lift: its frame
+            // (the click pops the screen in its step, then home draws), then the frame after it.
+            var back = TestDriver.ScreenCentre(TestDriver.Find("BtnBack"));
+            Input.FeedPointerDown(back);
+            Frame();
+            Input.FeedPointerUp(back);
             long t0 = Stopwatch.GetTimestamp();
-            MainViewController.main.Pop();
             Frame();
             leaves.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             t0 = Stopwatch.GetTimestamp();
