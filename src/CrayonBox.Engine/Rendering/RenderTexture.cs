@@ -122,6 +122,7 @@ public sealed class RenderTexture : Texture
     {
         if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Blit(src, material)); return; }
         if (src == null || !isCreated) return;
+        if (src is RenderTexture rs) Camera.DrawDeferredInto(rs);
         Texture from = src;
         if (ReferenceEquals(src, this))
         {
@@ -144,6 +145,7 @@ public sealed class RenderTexture : Texture
     {
         if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => BlitPart(src, srcUV, dst)); return; }
         if (src == null || !isCreated || ReferenceEquals(src, this)) return;
+        if (src is RenderTexture rs) Camera.DrawDeferredInto(rs);
         Graphics.BeginTarget(this);
         Graphics.DrawQuad(src,
             new Vector3(dst.xMin, dst.yMin, 0), new Vector3(dst.xMin, dst.yMax, 0),
@@ -195,6 +197,7 @@ public sealed class RenderTexture : Texture
             Log.Info($"RenderTexture ReadPixels refused name={name} rect={r} created={isCreated}");
             return null;
         }
+        Camera.DrawDeferredInto(this);
         Graphics.Flush();
         var result = new Texture2D(w, h, TextureFormat.ARGB32) { name = name };
         var dst = result.GetRawTextureData();
