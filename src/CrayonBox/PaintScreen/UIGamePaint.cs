@@ -194,8 +194,8 @@ public class UIGamePaint : UIGameBase
 
     protected override void OnDestroy()
     {
-        // Once the screen has left the scene, its buttons' and brushes' pictures leave the GPU too,
-        // and its big pictures (backdrop, paper) the cache.
+        // Once the screen has left the scene, its buttons', brushes' and paper's pictures leave the GPU
+        // too, and its backdrop the cache.
         if (node.scene != null) CrayonBox.Engine.Engine.frameEnded += ReleaseScreenPictures;
         _load?.Drop();
         _backdropLoad?.Drop();

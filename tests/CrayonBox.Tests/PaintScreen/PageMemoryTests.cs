@@ -66,22 +66,24 @@ public class PageMemoryTests
     }
 
     [Fact]
-    public void Back_at_home_the_page_backdrop_and_paper_have_left_the_cache_and_come_back_on_the_next_page()
+    public void Back_at_home_the_page_backdrop_has_left_the_cache_the_paper_stays_and_both_are_there_on_the_next_page()
     {
         using var s = new PaintScreenApp(1280, 720);
         s.PushGame(level: 0);
-        Assert.True(TextureCache.main.IsInCache(UIGamePaint.PATH_PAINT_BG));
+        var paper = TextureCache.main.dicItem[UIGamePaint.PATH_PAINT_BG];
         Assert.True(TextureCache.main.IsInCache(UIGamePaint.PATH_GAME_BG));
         s.Tap("BtnBack");
         s.d.Step(3);
-        Assert.False(TextureCache.main.IsInCache(UIGamePaint.PATH_PAINT_BG));
         Assert.False(TextureCache.main.IsInCache(UIGamePaint.PATH_GAME_BG));
+        // The next page would wait for the paper's decode: it stays, without its GPU copy.
+        Assert.Same(paper, TextureCache.main.dicItem[UIGamePaint.PATH_PAINT_BG]);
+        Assert.False(paper.onGpu);
 
-        // Decoded again off the frame: the next page has its paper and its backdrop.
+        // The backdrop is decoded again off the frame: the next page has both.
         s.PushGame(level: 1);
         Assert.True(s.game.isPageShown);
-        Assert.True(TextureCache.main.IsInCache(UIGamePaint.PATH_PAINT_BG));
         Assert.True(TextureCache.main.IsInCache(UIGamePaint.PATH_GAME_BG));
+        Assert.True(paper.onGpu);
     }
 
     [Fact]

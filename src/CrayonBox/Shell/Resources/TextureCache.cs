@@ -147,9 +147,10 @@ public sealed class TextureCache
 
     /// <summary>
     /// Pictures of at least this many bytes that nothing in the scene draws leave the cache when a
-    /// screen goes (a backdrop, a page's paper: decoded again, off the frame, when next asked for).
+    /// screen goes: full-screen backdrops (a 2048×1536 picture is 12 MB), decoded again off the frame
+    /// and shown when ready. A page's paper (3 MB) stays: the next page would wait for its decode.
     /// </summary>
-    public long idleDropBytes = 1L << 20;
+    public long idleDropBytes = 8L << 20;
 
     /// <summary>
     /// When a screen has gone: every cached texture nothing in the scene draws with gives back its
