@@ -19,7 +19,7 @@ public static class MemoryBreakdown
         public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
     }
 
-    [DllImport("libc", EntryPoint = "mallinfo2")]
+    [DllImport("libc.so.6", EntryPoint = "mallinfo2")]
     private static extern MallInfo2 mallinfo2();
 
     public static void Print(string label)
@@ -75,6 +75,7 @@ public static class MemoryBreakdown
                 Mb(m.arena), Mb(m.uordblks), Mb(m.fordblks), Mb(m.hblkhd), m.hblks, Mb(m.keepcost)));
         }
         catch (EntryPointNotFoundException) { }
+        catch (DllNotFoundException) { }
         // Textures.
         var cache = TextureCache.main;
         int onGpu = 0;
