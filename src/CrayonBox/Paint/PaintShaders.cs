@@ -36,23 +36,24 @@ public static class PaintShaders
         uniform vec4 _ColorMask;
         ivec2 size;
         // The CPU copy reads alpha 128..254 as 1; the key was read that way.
-        bool IsKey(ivec2 p)
+        bool Matches(vec4 m)
         {
-            vec4 m = texelFetch(_TexMask, clamp(p, ivec2(0), size - 1), 0);
             if (m.a >= 0.5) m.a = 1.0;
             return all(lessThanEqual(abs(m - _ColorMask), vec4(1.5 / 255.0)));
         }
-        // Whether the fill paints the mask pixel at this texture coordinate.
+        bool IsKey(ivec2 p) { return Matches(texelFetch(_TexMask, clamp(p, ivec2(0), size - 1), 0)); }
+        // Whether the fill paints the mask pixel at this texture coordinate: its region, or a line
+        // pixel beside it.
         bool InRegion(vec2 uv)
         {
             size = textureSize(_TexMask, 0);
             ivec2 p = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
-            if (IsKey(p)) return true;
             vec4 m = texelFetch(_TexMask, p, 0);
+            if (Matches(m)) return true;
             if (m.a < 0.5 || any(greaterThan(m.rgb, vec3(1.5 / 255.0)))) return false;
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
-                    if (IsKey(p + ivec2(dx, dy))) return true;
+                    if ((dx != 0 || dy != 0) && IsKey(p + ivec2(dx, dy))) return true;
             return false;
         }
         """;
@@ -189,10 +190,10 @@ public static class PaintShaders
         {
             vec2 uv = fragTexCoord;
             if (!OnPaper(uv)) discard;
-            vec4 c = texture(_MainTex, uv);
             vec2 m = (uv - _FillRect.xy) / _FillRect.zw;
-            if (all(greaterThanEqual(m, vec2(0.0))) && all(lessThan(m, vec2(1.0))) && InRegion(m))
-                c = vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a);
+            // The paint under the fill is not read: the fill replaces it.
+            bool filled = all(greaterThanEqual(m, vec2(0.0))) && all(lessThan(m, vec2(1.0))) && InRegion(m);
+            vec4 c = filled ? vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a) : texture(_MainTex, uv);
             finalColor = c * fragColor;
         }
         """;
