@@ -100,8 +100,6 @@ public sealed class GamePaint : Component
         mode = MODE_FILLCOLR;
         matPaintMeshTex = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
         _matPage = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
-        // The shader's uniforms outlive a material: the page's copy never shows a fill's preview.
-        _matPage.SetInt("_FillOn", 0);
         _save = new PageSave(Paper, DrawPaint, DrawLines);
         // Erased paint fades to transparent: the paper below shows again, and nothing is copied.
         matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Erase };

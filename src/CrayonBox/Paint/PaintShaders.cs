@@ -18,6 +18,7 @@ public static class PaintShaders
     public const string ERASE = "Custom/Erase";
     public const string ERASE_MESH = "Custom/EraseMeshTex";
     public const string PAINT_MESH = "Custom/PaintMeshTex";
+    public const string PAINT_MESH_FILL = "Custom/PaintMeshTexFill";
     public const string MESH = "Custom/MeshTexture";
     public const string ROUND_RECT = "Custom/RoundRect";
     public const string PEN_COLOR = "Custom/PenColor";
@@ -29,29 +30,30 @@ public static class PaintShaders
     // Each mask pixel is read exactly (no filtering), so a region never picks up a blend of two keys.
     // The fill also reaches one mask pixel under the lines round it: the line drawing covers that,
     // and no sliver of paper shows between the fill and its line when the page is zoomed in.
-    // The paint mesh runs the same test to show a fill on its own frame (see FillPreview).
+    // The paint mesh's fill shader runs the same test to show a fill on its own frame (see FillPreview).
     private const string RegionTest = """
         uniform sampler2D _TexMask;
         uniform vec4 _ColorMask;
         ivec2 size;
         // The CPU copy reads alpha 128..254 as 1; the key was read that way.
-        bool IsKey(ivec2 p)
+        bool Matches(vec4 m)
         {
-            vec4 m = texelFetch(_TexMask, clamp(p, ivec2(0), size - 1), 0);
             if (m.a >= 0.5) m.a = 1.0;
             return all(lessThanEqual(abs(m - _ColorMask), vec4(1.5 / 255.0)));
         }
-        // Whether the fill paints the mask pixel at this texture coordinate.
+        bool IsKey(ivec2 p) { return Matches(texelFetch(_TexMask, clamp(p, ivec2(0), size - 1), 0)); }
+        // Whether the fill paints the mask pixel at this texture coordinate: its region, or a line
+        // pixel beside it.
         bool InRegion(vec2 uv)
         {
             size = textureSize(_TexMask, 0);
             ivec2 p = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
-            if (IsKey(p)) return true;
             vec4 m = texelFetch(_TexMask, p, 0);
+            if (Matches(m)) return true;
             if (m.a < 0.5 || any(greaterThan(m.rgb, vec3(1.5 / 255.0)))) return false;
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
-                    if (IsKey(p + ivec2(dx, dy))) return true;
+                    if ((dx != 0 || dy != 0) && IsKey(p + ivec2(dx, dy))) return true;
             return false;
         }
         """;
@@ -157,9 +159,7 @@ public static class PaintShaders
         """;
 
     // The page's paint, filtered (it is shown larger or smaller than it is); nothing outside the paper.
-    // While a fill waits to be drawn into the paint, "_FillOn" shows it over the paint, the mask
-    // lying at "_FillRect" (x, y, width, height in the paint's texture coordinates).
-    private const string PaintMeshFragment = "#version 330\n" + RegionTest + """
+    private const string PaintMeshHead = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D _MainTex;
@@ -167,21 +167,33 @@ public static class PaintShaders
         uniform float _DispY;
         uniform float _DispW;
         uniform float _DispH;
-        uniform int _FillOn;
+        out vec4 finalColor;
+        bool OnPaper(vec2 uv) { return uv.x >= _DispX && uv.y >= _DispY && uv.x <= _DispX + _DispW && uv.y <= _DispY + _DispH; }
+        """;
+
+    private const string PaintMeshFragment = "#version 330\n" + PaintMeshHead + """
+        void main()
+        {
+            if (!OnPaper(fragTexCoord)) discard;
+            finalColor = texture(_MainTex, fragTexCoord) * fragColor;
+        }
+        """;
+
+    // The same while a fill waits to be drawn into the paint (FillPreview): its region shown in the
+    // fill colour over the paint, the mask lying at "_FillRect" (x, y, width, height in the paint's
+    // texture coordinates). A shader of its own: even a branch never taken costs every frame on
+    // software GL.
+    private const string PaintMeshFillFragment = "#version 330\n" + RegionTest + PaintMeshHead + """
         uniform vec4 _FillRect;
         uniform vec4 _ColorFill;
-        out vec4 finalColor;
         void main()
         {
             vec2 uv = fragTexCoord;
-            if (uv.x < _DispX || uv.y < _DispY || uv.x > _DispX + _DispW || uv.y > _DispY + _DispH) discard;
-            vec4 c = texture(_MainTex, uv);
-            if (_FillOn == 1)
-            {
-                vec2 m = (uv - _FillRect.xy) / _FillRect.zw;
-                if (all(greaterThanEqual(m, vec2(0.0))) && all(lessThan(m, vec2(1.0))) && InRegion(m))
-                    c = vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a);
-            }
+            if (!OnPaper(uv)) discard;
+            vec2 m = (uv - _FillRect.xy) / _FillRect.zw;
+            // The paint under the fill is not read: the fill replaces it.
+            bool filled = all(greaterThanEqual(m, vec2(0.0))) && all(lessThan(m, vec2(1.0))) && InRegion(m);
+            vec4 c = filled ? vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a) : texture(_MainTex, uv);
             finalColor = c * fragColor;
         }
         """;
@@ -263,6 +275,7 @@ public static class PaintShaders
         Shader.Register(ERASE, Vertex, EraseFragment);
         Shader.Register(ERASE_MESH, Vertex, EraseMeshFragment);
         Shader.Register(PAINT_MESH, Vertex, PaintMeshFragment);
+        Shader.Register(PAINT_MESH_FILL, Vertex, PaintMeshFillFragment);
         Shader.Register(MESH, Vertex, MeshFragment);
         Shader.Register(ROUND_RECT, Vertex, RoundRectFragment);
         Shader.Register(PEN_COLOR, Vertex, PenColorFragment);
