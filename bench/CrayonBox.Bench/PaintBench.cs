@@ -436,7 +436,8 @@ public static class PaintBench
 
     /// <summary>
     /// The longest frame of a save, from the frame its question opens (the save's page texture made
-    /// ready) through the tap on Yes until the file is written, against an idle frame; the save as
+    /// ready) through the tap on Yes (begun inside the frame's step, as the button's handler does)
+    /// until the file is written, against an idle frame; the save as
     /// the painting screen does it: the picture taken over frames, then encoded and written on the
     /// store's worker.
     /// </summary>
@@ -454,16 +455,25 @@ public static class PaintBench
             }));
             tap = Math.Max(tap, Time(() =>
             {
-                _paint.BeginPicture(path, picture =>
+                InStep(() => _paint.BeginPicture(path, picture =>
                 {
                     if (picture != null) StoreWorker.Run(() => PaintingStore.WritePicture(picture, path, premultiplied: true), false, null);
-                });
+                }));
                 OursFrame();
             }));
             for (int i = 0; i < 300 && !File.Exists(path); i++) after = Math.Max(after, Time(OursFrame));
         }
         Console.Error.WriteLine($"PaintBench save frames question={question:0.0} tap={tap:0.0} after={after:0.0} idle={idle.median:0.0} ms");
         Report.Figure("save-frame-max", Math.Max(question, Math.Max(tap, after)), idle.median, "ms");
+    }
+
+    // Runs inside the next frame's step, as a button's handler does.
+    private static void InStep(Action a) => CrayonBox.Engine.Engine.routines.Start(Then(a));
+
+    private static System.Collections.IEnumerator Then(Action a)
+    {
+        yield return null;
+        a();
     }
 
     private static void TapToPixels()

@@ -102,7 +102,7 @@ public sealed class GamePaint : Component
         mode = MODE_FILLCOLR;
         matPaintMeshTex = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
         _matPage = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
-        _save = new PageSave(Paper, DrawPaint, DrawLines);
+        _save = new PageSave(Paper, () => rtMainPaint, DrawPaint, DrawLines);
         // Erased paint fades to transparent: the paper below shows again, and nothing is copied.
         matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Erase };
         objSpriteStraw?.SetActive(false);
@@ -125,10 +125,11 @@ public sealed class GamePaint : Component
 
     protected override void OnDestroy()
     {
+        // First: a save under way has nothing more to take from the paint.
+        _save?.Dispose();
         history.Dispose();
         rtMainPaint?.Release();
         _rtPage?.Release();
-        _save?.Dispose();
     }
 
     /// <summary>A new paint texture of the page, and every layer wired to it.</summary>
@@ -665,8 +666,8 @@ public sealed class GamePaint : Component
         var paper = Paper();
         if (withPaper && paper != null) _rtPage.Blit(paper);
         else _rtPage.Clear(withPaper ? Color.white : Color.clear);
-        DrawPaint(_rtPage);
-        DrawLines(_rtPage);
+        DrawPaint(_rtPage, rtMainPaint, null);
+        DrawLines(_rtPage, null);
         return _rtPage;
     }
 
@@ -679,19 +680,22 @@ public sealed class GamePaint : Component
 
     private Texture? Paper() => objSpriteBg?.GetComponent<SpriteRenderer>()?.sprite?.texture;
 
-    private void DrawPaint(RenderTexture page)
+    // Within `rows` of the page only, when given.
+    private void DrawPaint(RenderTexture page, RenderTexture paint, Rect? rows)
     {
-        if (rtMainPaint != null && _matPage != null) page.Blit(rtMainPaint, _matPage);
+        if (_matPage != null) page.Blit(paint, _matPage, rows);
     }
 
-    private void DrawLines(RenderTexture page)
+    private void DrawLines(RenderTexture page, Rect? rows)
     {
         if (camPage == null || isDestroyed) return;
         PlaceLayerCameras();
         camPage.cullingMask = 1 << PaintLayer.PIC;
         camPage.clearFlags = CameraClearFlags.Nothing;
         camPage.targetTexture = page;
+        camPage.clipPixels = rows;
         camPage.Render();
+        camPage.clipPixels = null;
     }
 
     /// <summary>The colour of the page as shown at a texture coordinate of the paint texture (clear when it cannot be read).</summary>
@@ -812,7 +816,7 @@ public sealed class GamePaint : Component
         return tex;
     }
 
-    /// <summary>Gets the save's page texture ready (its paper drawn), so the tap that saves draws the paint alone.</summary>
+    /// <summary>Makes the save's page texture ahead, so the tap that saves draws nothing.</summary>
     public void PrepareSave()
     {
         if (rtMainPaint == null) return;
@@ -822,8 +826,8 @@ public sealed class GamePaint : Component
 
     /// <summary>
     /// Begins taking the picture a save writes (as <see cref="TakePicture"/> does) over the next
-    /// frames, so the frame of the tap stays short (<see cref="PageSave"/>): the paint is drawn into
-    /// the save's own page texture now, so paint added meanwhile is not in it. <paramref name="done"/> gets the picture with
+    /// frames, a strip of rows a frame from the next one, so no frame of the save pays for much of it
+    /// (<see cref="PageSave"/>); the paint is the one at the tap, whatever is painted meanwhile. <paramref name="done"/> gets the picture with
     /// premultiplied pixels (straighten them with <see cref="PageReadBack.Unpremultiply"/>; CPU only,
     /// so any thread may encode and dispose it), or null when it could not be read or the surface
     /// went first, on the main thread a few frames later. False, and <paramref name="done"/> never
