@@ -6,8 +6,9 @@ namespace CrayonBox.Paint;
 /// <summary>
 /// Takes the picture a save writes over a few frames, so no frame pays for much of it. The page is
 /// composed into a texture of its own a strip of rows a frame, from the frame after the tap: the
-/// paper, the paint and the line drawing over the strip's rows, then those rows read back
-/// (<see cref="PageReadBack"/>). The paint is the one at the tap: anything about to draw into the
+/// paper, the paint and the line drawing over the strip's rows; those rows are read back
+/// (<see cref="PageReadBack"/>) on the next frame, when their drawing is done, so the read waits
+/// for nothing. The paint is the one at the tap: anything about to draw into the
 /// paint texture (or free it) first has the rest of the paint drawn under it
 /// (<see cref="RenderTexture.changing"/>), the lines still going over it strip by strip. The
 /// texture and the picture's pixels are made when the save's question opens
@@ -90,12 +91,16 @@ public sealed class PageSave : IDisposable
         Texture2D? picture = null;
         if (run == _run)
         {
+            // Each frame reads the strip the frame before drew, whose drawing is done by then, so
+            // the read waits for nothing; then it draws the next.
+            int drawn = 0;
             while (run == _run)
             {
+                if (read.rowsRead < drawn && (!read.Step() || read.isDone)) break;
                 var (from, to) = read.nextRows;
                 Compose(page, to);
                 _drawLines(page, Rows(page, from, to));
-                if (!read.Step() || read.isDone) break;
+                drawn = to;
                 yield return null;
             }
             if (run == _run)

@@ -66,8 +66,8 @@ public sealed class PageSaveTests
         var second = Begin(f, Path.Combine(f.root, "second.png"), expectBegun: false);
         Assert.False(a.came);
         Assert.True(f.driver.StepUntil(() => a.came, 20));
-        // Nothing on the tap's frame; the page's 64 rows, one strip, on the next.
-        Assert.Equal(tap + 1, a.frame);
+        // Nothing on the tap's frame; the page's 64 rows, one strip, drawn on the next and read on the one after.
+        Assert.Equal(tap + 2, a.frame);
         Assert.NotNull(a.picture);
         Assert.Equal((N, N), (a.picture!.width, a.picture.height));
         Assert.True(PaintingStore.WritePicture(a.picture, staged, premultiplied: true));
@@ -241,8 +241,8 @@ public sealed class PageSaveTests
             }
         });
         Assert.True(f.driver.StepUntil(() => a.came, 20));
-        // A strip a frame from the one after the tap: eight frames.
-        Assert.Equal(tap + 8, a.frame);
+        // A strip drawn a frame from the one after the tap, each read on the frame after it was drawn.
+        Assert.Equal(tap + 9, a.frame);
         Assert.NotNull(a.picture);
         Assert.Equal(want, a.picture!.GetRawTextureData());
         Assert.False(page.save.busy);
