@@ -235,16 +235,16 @@ public sealed class RenderTexture : Texture
     /// </summary>
     public bool ReadPixels(int x, int y, int w, int h, Span<byte> argb)
     {
-        if (!GraphicsContext.isCurrent && GlThread.exists)
+        bool fits = w > 0 && h > 0 && x >= 0 && y >= 0 && x + w <= width && y + h <= height && argb.Length >= w * h * 4;
+        if (fits && !GraphicsContext.isCurrent && GlThread.exists)
         {
             // A span cannot cross to the GL thread: read there into a buffer of its own.
-            var copy = new byte[System.Math.Max(0, w * h * 4)];
+            var copy = new byte[w * h * 4];
             if (!GlThread.Run(() => ReadPixels(x, y, w, h, copy))) return false;
             copy.CopyTo(argb);
             return true;
         }
-        if (w <= 0 || h <= 0 || x < 0 || y < 0 || x + w > width || y + h > height || argb.Length < w * h * 4
-            || !GraphicsContext.isCurrent || FramebufferId() == 0)
+        if (!fits || !GraphicsContext.isCurrent || FramebufferId() == 0)
         {
             Log.Info($"RenderTexture ReadPixels refused name={name} rect={x},{y},{w},{h} bytes={argb.Length} created={isCreated}");
             return false;
