@@ -67,6 +67,9 @@ public sealed class GamePaint : Component
     private Color _colorPaint = Color.red;
     private RenderTexture? _rtPage;
     private PageSave? _save;
+
+    /// <summary>How a save takes its picture over frames (tests set its strips).</summary>
+    internal PageSave? pageSave => _save;
     private Material? _matPage;
     private Texture2D? _brushChecked;
 

@@ -22,7 +22,6 @@ public sealed class PageSave : IDisposable
     private readonly Func<RenderTexture?> _paint;
     private readonly Action<RenderTexture, RenderTexture, Rect?> _drawPaint;
     private readonly Action<RenderTexture, Rect?> _drawLines;
-    private readonly int _pixelsPerStep;
     private RenderTexture? _page;
     private PageReadBack? _read;
     // The save under way: the paint and the paper it takes, and the rows (from the bottom) that
@@ -37,16 +36,17 @@ public sealed class PageSave : IDisposable
     /// <param name="paint">The paint texture as it is now.</param>
     /// <param name="drawPaint">Draws a paint texture over the page texture, within the rows given.</param>
     /// <param name="drawLines">Draws the line drawing over the page texture, within the rows given.</param>
-    /// <param name="pixelsPerStep">About how many pixels a frame composes and reads.</param>
     public PageSave(Func<Texture?> paper, Func<RenderTexture?> paint, Action<RenderTexture, RenderTexture, Rect?> drawPaint,
-        Action<RenderTexture, Rect?> drawLines, int pixelsPerStep = PageReadBack.PixelsPerStep)
+        Action<RenderTexture, Rect?> drawLines)
     {
         _paper = paper;
         _paint = paint;
         _drawPaint = drawPaint;
         _drawLines = drawLines;
-        _pixelsPerStep = pixelsPerStep;
     }
+
+    /// <summary>About how many pixels a frame composes and reads (whole rows, at least one), from the next save not yet prepared.</summary>
+    public int pixelsPerStep { get; set; } = PageReadBack.PixelsPerStep;
 
     /// <summary>A save is being taken: its answer has not come yet.</summary>
     public bool busy { get; private set; }
@@ -64,7 +64,7 @@ public sealed class PageSave : IDisposable
         if (busy) return false;
         var paint = _paint();
         if (paint == null || !paint.isCreated || !PageReady(width, height)) return false;
-        var read = _read ??= PageReadBack.Start(_page, _pixelsPerStep);
+        var read = _read ??= PageReadBack.Start(_page, pixelsPerStep);
         if (read == null) return false;
         _paintTaken = paint;
         _paperTaken = _paper();
@@ -79,7 +79,7 @@ public sealed class PageSave : IDisposable
     public void Prepare(int width, int height)
     {
         if (busy || !PageReady(width, height)) return;
-        _read ??= PageReadBack.Start(_page, _pixelsPerStep);
+        _read ??= PageReadBack.Start(_page, pixelsPerStep);
     }
 
     // Not owned by a component: a routine of an inactive one stops, and the answer must come.

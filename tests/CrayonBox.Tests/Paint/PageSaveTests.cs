@@ -45,10 +45,20 @@ public sealed class PageSaveTests
         act();
     }
 
-    [Fact]
-    public void A_picture_taken_over_frames_is_written_byte_for_byte_as_one_taken_at_once()
+    /// <summary>Rows a strip, and the frames from the tap to the answer (each strip read on the frame after it is drawn).</summary>
+    public static TheoryData<int, int> Strips => new()
+    {
+        { N, 2 },       // the whole page in one
+        { 8, 9 },
+        { 5, 14 },      // the last strip four rows
+    };
+
+    [Theory]
+    [MemberData(nameof(Strips))]
+    public void A_picture_taken_over_frames_is_written_byte_for_byte_as_one_taken_at_once(int rows, int frames)
     {
         using var f = new PaintFixture();
+        f.paint.pageSave!.pixelsPerStep = rows * N;
         f.paint.colorPaint = Blue;
         f.driver.Tap(ScreenOf(15, 40));
         // A pen stroke across the line: soft edges over paper and over the line drawing.
@@ -66,8 +76,8 @@ public sealed class PageSaveTests
         var second = Begin(f, Path.Combine(f.root, "second.png"), expectBegun: false);
         Assert.False(a.came);
         Assert.True(f.driver.StepUntil(() => a.came, 20));
-        // Nothing on the tap's frame; the page's 64 rows, one strip, drawn on the next and read on the one after.
-        Assert.Equal(tap + 2, a.frame);
+        // Nothing on the tap's frame; a strip drawn a frame from the next, each read on the frame after.
+        Assert.Equal(tap + frames, a.frame);
         Assert.NotNull(a.picture);
         Assert.Equal((N, N), (a.picture!.width, a.picture.height));
         Assert.True(PaintingStore.WritePicture(a.picture, staged, premultiplied: true));
@@ -76,13 +86,18 @@ public sealed class PageSaveTests
         Assert.Equal(0, Engine.Engine.exceptionCount);
     }
 
-    [Fact]
-    public void Paint_changed_and_the_straw_used_during_a_save_do_not_reach_its_picture()
+    [Theory]
+    [InlineData(N, 0)]
+    [InlineData(8, 0)]
+    [InlineData(8, 3)]  // three strips in: the fill at row 40 not yet drawn into the save
+    public void Paint_changed_and_the_straw_used_during_a_save_do_not_reach_its_picture(int rows, int framesBefore)
     {
         using var f = new PaintFixture();
+        f.paint.pageSave!.pixelsPerStep = rows * N;
         f.paint.colorPaint = Blue;
         f.driver.Tap(ScreenOf(15, 40));
         var a = Begin(f, Path.Combine(f.root, "level1.png"));
+        f.driver.Step(framesBefore);
 
         // The paint wiped and the straw used before the save's picture is read.
         GraphicsContext.OnGlThread(() => f.paint.EraseAll());
@@ -184,7 +199,7 @@ public sealed class PageSaveTests
             other.Apply();
             // Four rows a strip.
             save = new PageSave(() => paper, () => paint, (page, pt, rows) => page.Blit(pt, over, rows),
-                (page, rows) => page.Blit(lines, over, rows), PW * 4);
+                (page, rows) => page.Blit(lines, over, rows)) { pixelsPerStep = PW * 4 };
         }
 
         /// <summary>The page with the paint as it is now, composed at once.</summary>
