@@ -92,6 +92,13 @@ public static class PaintBench
         CrayonBox.Engine.Engine.Render();
     }
 
+    // As the window runs it: a step that changed nothing on screen draws no frame.
+    private static void OursIfNeeded()
+    {
+        CrayonBox.Engine.Engine.Step(1 / 60f);
+        CrayonBox.Engine.Engine.RenderIfNeeded();
+    }
+
     private static double Time(Action a)
     {
         long t0 = Stopwatch.GetTimestamp();
@@ -349,30 +356,38 @@ public static class PaintBench
     /// The frame that paints a fill (the tap's handling and the GPU work of drawing it), against an
     /// idle frame of the same page. Two colours alternate so every tap really paints.
     /// </summary>
+    /// <summary>The fill figures alone, with the idle frames they are told beside.</summary>
+    public static int RunFill() => OnPage(bare => FillFrames(IdleFrames(bare)));
+
     private static void FillFrames(FrameStats idle)
     {
         _paint.UpdateMode(GamePaint.MODE_FILLCOLR);
         // The paper round the drawing (nearly the whole page: the largest fill) and a region inside it.
-        var (ours, still) = FillStats(ScreenOfPage(20, 20), 5 + Rounds * 10);
+        var (ours, next, still) = FillStats(ScreenOfPage(20, 20), 5 + Rounds * 10);
         // Idle frames of the same page taken between the fills, so a busy machine weighs on both alike.
         Report.Figure("fill-frame", ours.median, still.median, "ms");
+        // The step after: the fill is drawn into the paint texture (and a strip read back), no frame drawn.
+        Report.Figure("fill-next-frame", next.median, still.median, "ms");
+        Console.WriteLine($"fill-frame p95 tap={ours.p95:F2} next={next.p95:F2} still={still.p95:F2} ms");
         var inner = InnerRegion();
         if (inner is { } p)
         {
-            var (o2, s2) = FillStats(ScreenOfPage(p.x, p.y), 5 + Rounds * 10);
+            var (o2, n2, s2) = FillStats(ScreenOfPage(p.x, p.y), 5 + Rounds * 10);
             Report.Figure("fill-frame-inner-region", o2.median, s2.median, "ms");
+            Report.Figure("fill-next-frame-inner-region", n2.median, s2.median, "ms");
         }
         // The same fills with no history: what the fill pass itself costs.
         _paint.history.enabled = false;
-        var (bare, _) = FillStats(ScreenOfPage(20, 20), Rounds * 5);
+        var (bare, bareNext, _) = FillStats(ScreenOfPage(20, 20), Rounds * 5);
         _paint.history.enabled = true;
-        Console.WriteLine($"fill-frame without-history median={bare.median:F2} ms");
+        Console.WriteLine($"fill-frame without-history median={bare.median:F2} next={bareNext.median:F2} ms");
         Console.WriteLine($"fill-frame idle-frames-earlier median={idle.median:F2} ms");
     }
 
-    private static (FrameStats fill, FrameStats still) FillStats(Vector2 tap, int n)
+    private static (FrameStats fill, FrameStats next, FrameStats still) FillStats(Vector2 tap, int n)
     {
         var ours = new FrameStats();
+        var next = new FrameStats();
         var still = new FrameStats();
         var colours = new[] { new EColor(0.2f, 0.5f, 1f, 1), new EColor(1f, 0.8f, 0.1f, 1) };
         for (int i = 0; i < n; i++)
@@ -386,12 +401,13 @@ public static class PaintBench
             // The fill is painted on the frame the finger lifts.
             Input.FeedPointerUp(tap);
             double ms = Time(OursFrame);
-            OursFrame();
+            double after = Time(OursIfNeeded);
             if (i < 5 && n > 5 + Rounds) continue;
             ours.Add(ms);
+            next.Add(after);
             still.Add(rest);
         }
-        return (ours, still);
+        return (ours, next, still);
     }
 
     // A page pixel of a region that is neither a line nor the paper round the drawing.
@@ -507,10 +523,10 @@ public static class PaintBench
         {
             OursFrame();
             frames++;
-            var (tx, ty) = _paint.PaintPixelOf(tap);
-            var px = _paint.rtMainPaint!.ReadPixels(new Rect(tx, ty, 1, 1))!;
-            bool done = px.GetPixel(0, 0) is { g: > 0.5f, r: < 0.1f };
-            px.Dispose();
+            // On screen: the paint texture may take the fill a step later than the screen shows it.
+            var screen = RenderPipeline.ReadScreen()!;
+            bool done = screen.GetPixel((int)tap.X, (int)tap.Y) is { g: > 0.5f, r: < 0.1f };
+            screen.Dispose();
             if (done) break;
         }
         Report.Figure("tap-to-pixels", frames, null, "frames");

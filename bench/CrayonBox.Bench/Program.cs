@@ -11,6 +11,7 @@ public static class Program
             case "engine": return EngineBench.Run(font, Option(args, "--shots"));
             case "paint": return PaintBench.Run(Option(args, "--shot"));
             case "paint-save": return PaintBench.RunSave();
+            case "paint-fill": return PaintBench.RunFill();
             case "startup": return StartupBench.Run();
             case "bare-window": return StartupBench.BareWindow();
             case "screen": return ScreenBench.Run(font);
@@ -24,7 +25,7 @@ public static class Program
             case "import-photo": return ImportBench.Photo();
             case "mask-gap-close": return ImportBench.GapClose();
             default:
-                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | paint-save | screen | startup | idle-cpu[-home|-page] | pages | history-open | history-open-huge | csv | icons | import-photo | mask-gap-close");
+                Console.Error.WriteLine("usage: CrayonBox.Bench engine [--shots DIR] | paint [--shot FILE] | paint-save | paint-fill | screen | startup | idle-cpu[-home|-page] | pages | history-open | history-open-huge | csv | icons | import-photo | mask-gap-close");
                 return 2;
         }
     }

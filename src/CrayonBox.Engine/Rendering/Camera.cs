@@ -42,6 +42,9 @@ public sealed class Camera : Component
     public CameraRenderMode renderMode = CameraRenderMode.Always;
 
     internal bool renderRequested;
+    // Asked for unseen: frames skip it, and drawing it changes nothing the screen must show again.
+    private bool _unseen;
+    private Action? _drawnUnseen;
 
     static Camera()
     {
@@ -75,6 +78,23 @@ public sealed class Camera : Component
         while ((next = NextRequested(target)) != null) next.Render();
     }
 
+    /// <summary>
+    /// Draws now the draws asked for unseen into <paramref name="target"/>: before its pixels are
+    /// read, before it is drawn from into another texture, and before anything else draws into it.
+    /// </summary>
+    internal static void DrawDeferredInto(RenderTexture target)
+    {
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c.isDeferred && ReferenceEquals(c.targetTexture, target) && c.isActiveAndEnabled)
+            {
+                c.Render();
+                i = -1;
+            }
+        }
+    }
+
     private static Camera? NextRequested(RenderTexture target)
     {
         Camera? best = null;
@@ -85,7 +105,26 @@ public sealed class Camera : Component
     }
 
     /// <summary>Asks an <see cref="CameraRenderMode.OnRequest"/> camera to draw in the next frame.</summary>
-    public void RequestRender() { renderRequested = true; RedrawScheduler.MarkChanged(); }
+    public void RequestRender() { renderRequested = true; _unseen = false; _drawnUnseen = null; RedrawScheduler.MarkChanged(); }
+
+    /// <summary>
+    /// Asks for a draw into the target texture that the screen does not wait for, because what is
+    /// shown meanwhile already looks as the texture will: frames skip it; it is drawn when the
+    /// texture is next read or drawn from (<see cref="RenderRequestedInto"/>) or by whoever asked,
+    /// and drawing it makes no frame. <paramref name="drawn"/> runs right after, as unseen.
+    /// </summary>
+    public void RequestRenderUnseen(Action? drawn = null)
+    {
+        renderRequested = true;
+        _unseen = true;
+        _drawnUnseen = drawn;
+    }
+
+    /// <summary>A requested draw has not happened yet.</summary>
+    public bool isRenderPending => renderRequested;
+
+    /// <summary>The frame's drawing leaves this camera to a later draw (asked for unseen).</summary>
+    internal bool isDeferred => renderRequested && _unseen;
 
     public int pixelWidth => targetTexture?.width ?? (RenderPipeline.screenTarget?.width ?? Screen.width);
     public int pixelHeight => targetTexture?.height ?? (RenderPipeline.screenTarget?.height ?? Screen.height);
@@ -178,6 +217,23 @@ public sealed class Camera : Component
         if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Render()); return; }
         renderRequested = false;
         if (!GraphicsContext.isCurrent || node == null) return;
+        if (_unseen)
+        {
+            var drawn = _drawnUnseen;
+            _unseen = false;
+            _drawnUnseen = null;
+            RedrawScheduler.Unseen(() =>
+            {
+                Draw();
+                drawn?.Invoke();
+            });
+            return;
+        }
+        Draw();
+    }
+
+    private void Draw()
+    {
         if (orthographic) Graphics.BeginTarget(targetTexture, viewRect);
         else
         {

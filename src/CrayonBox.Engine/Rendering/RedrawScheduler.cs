@@ -36,8 +36,22 @@ public sealed class RedrawScheduler
     /// <summary>Frames drawn since this scheduler began (tests count them).</summary>
     public int framesDrawn { get; private set; }
 
+    // Inside Unseen on this thread: changes marked here need no frame. Other threads' marks still count.
+    [ThreadStatic] private static int _unseenDepth;
+
     /// <summary>Something drawn changed outside the node tree (a colour, a material, pixels).</summary>
-    public static void MarkChanged() => _changes++;
+    public static void MarkChanged()
+    {
+        if (_unseenDepth == 0) Interlocked.Increment(ref _changes);
+    }
+
+    /// <summary>Runs work whose changes the screen need not show again (it shows the same already).</summary>
+    public static void Unseen(Action work)
+    {
+        _unseenDepth++;
+        try { work(); }
+        finally { _unseenDepth--; }
+    }
 
     /// <summary>The window was exposed, resized or refocused: draw the next frame whatever else happened.</summary>
     public void RequestFrame() => _wholeFrame = true;

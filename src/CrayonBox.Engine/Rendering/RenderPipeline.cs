@@ -102,7 +102,7 @@ public static class RenderPipeline
             if (!cam.isActiveAndEnabled) continue;
             if (allCameras)
             {
-                if (cam.renderMode == CameraRenderMode.OnRequest && !cam.renderRequested) continue;
+                if (cam.renderMode == CameraRenderMode.OnRequest && (!cam.renderRequested || cam.isDeferred)) continue;
             }
             else if (cam.targetTexture != null) continue;
             try { cam.Render(); }

@@ -148,6 +148,7 @@ public sealed class RenderTexture : Texture
     {
         if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Blit(src, material, clip)); return; }
         if (src == null || !isCreated) return;
+        if (src is RenderTexture rs) Camera.DrawDeferredInto(rs);
         Texture from = src;
         if (ReferenceEquals(src, this))
         {
@@ -172,6 +173,7 @@ public sealed class RenderTexture : Texture
     {
         if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => BlitPart(src, srcUV, dst)); return; }
         if (src == null || !isCreated || ReferenceEquals(src, this)) return;
+        if (src is RenderTexture rs) Camera.DrawDeferredInto(rs);
         Graphics.BeginTarget(this);
         Graphics.DrawQuad(src,
             new Vector3(dst.xMin, dst.yMin, 0), new Vector3(dst.xMin, dst.yMax, 0),
@@ -262,6 +264,7 @@ public sealed class RenderTexture : Texture
     // GL gives RGBA bytes; each pixel is turned into ARGB where it lies.
     private unsafe bool ReadInto(int x0, int y0, int w, int h, Span<byte> dst)
     {
+        Camera.DrawDeferredInto(this);
         Graphics.Flush();
         int n = w * h * 4;
         if (GlNative.hasReadPixels)

@@ -105,7 +105,9 @@ public sealed class GamePaint : Component
         mode = MODE_FILLCOLR;
         matPaintMeshTex = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
         _matPage = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
-        _save = new PageSave(Paper, () => rtMainPaint, DrawPaint, DrawLines);
+        // The shader's uniforms outlive a material: the page's copy never shows a fill's preview.
+        _matPage.SetInt("_FillOn", 0);
+        _save = new PageSave(Paper, () => rtMainPaint, DrawPaintAsItIs, DrawLines);
         // Erased paint fades to transparent: the paper below shows again, and nothing is copied.
         matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Erase };
         objSpriteStraw?.SetActive(false);
@@ -126,10 +128,14 @@ public sealed class GamePaint : Component
         }
     }
 
+    /// <summary>Just before the paint texture goes with the page: what it holds can still be read.</summary>
+    public event Action? destroying;
+
     protected override void OnDestroy()
     {
         // First: a save under way has nothing more to take from the paint.
         _save?.Dispose();
+        destroying?.Invoke();
         history.Dispose();
         rtMainPaint?.Release();
         _rtPage?.Release();
@@ -143,6 +149,8 @@ public sealed class GamePaint : Component
         view.Fit();
         ApplyView();
         history.Clear();
+        // A fill still waiting for the old texture must not land in the new one.
+        if (rtMainPaint != null) Camera.RenderRequestedInto(rtMainPaint);
         rtMainPaint?.Release();
         var (pw, ph) = PaintTextureSize.For(PictureSize(), rectMain);
         rtMainPaint = RenderTexture.Create(pw, ph);
@@ -170,6 +178,7 @@ public sealed class GamePaint : Component
             meshTex.UpdateMaterial(matPaintMeshTex);
             matPaintMeshTex = meshTex.GetMaterial() ?? matPaintMeshTex;
         }
+        if (uiFillColor != null && matPaintMeshTex != null) uiFillColor.preview = new FillPreview(matPaintMeshTex);
         LayOut();
         if (paintLine != null) paintLine.colorLine = colorPaint;
         if (uiFillColor != null)
@@ -606,6 +615,7 @@ public sealed class GamePaint : Component
     {
         var fill = uiFillColor!;
         if (rtMainPaint != null) history.Begin(rtMainPaint);
+        if (fill.preview != null) fill.preview.maskRect = PaintUv(fill.objSpriteMask);
         fill.isHasPaint = false;
         fill.OnUITouchEvent(source, data, status);
         if (!fill.isHasPaint)
@@ -641,17 +651,33 @@ public sealed class GamePaint : Component
         return PaintPixels(new Vector2(b.xMin, b.yMin), new Vector2(b.xMax, b.yMax));
     }
 
-    // The paint texture's pixels under a world rectangle (the paint mesh spans the texture), a
-    // two-pixel margin for soft edges.
+    // The paint texture's pixels under a world rectangle, a two-pixel margin for soft edges.
     private PixelRect PaintPixels(Vector2 wMin, Vector2 wMax)
+    {
+        var r = PaintUv(wMin, wMax);
+        if (rtMainPaint == null || r.width <= 0 || r.height <= 0) return default;
+        float w = rtMainPaint.width, h = rtMainPaint.height;
+        return PixelRect.Around(r.xMin * w - 2, r.yMin * h - 2, r.xMax * w + 2, r.yMax * h + 2);
+    }
+
+    // Where a sprite lies in the paint texture, in its texture coordinates.
+    private Rect PaintUv(Node? n)
+    {
+        var sr = n?.GetComponent<SpriteRenderer>();
+        if (sr == null) return default;
+        var b = sr.bounds;
+        return PaintUv(new Vector2(b.xMin, b.yMin), new Vector2(b.xMax, b.yMax));
+    }
+
+    // A world rectangle in the paint texture's coordinates (the paint mesh spans the texture).
+    private Rect PaintUv(Vector2 wMin, Vector2 wMax)
     {
         if (rtMainPaint == null || objPaint == null || meshTex == null || meshTex.width == 0 || meshTex.height == 0) return default;
         var a = objPaint.InverseTransformPoint(new Vector3(wMin, 0));
         var b = objPaint.InverseTransformPoint(new Vector3(wMax, 0));
-        float sx = rtMainPaint.width / meshTex.width, sy = rtMainPaint.height / meshTex.height;
-        float x0 = (MathF.Min(a.X, b.X) + meshTex.width / 2) * sx, x1 = (MathF.Max(a.X, b.X) + meshTex.width / 2) * sx;
-        float y0 = (MathF.Min(a.Y, b.Y) + meshTex.height / 2) * sy, y1 = (MathF.Max(a.Y, b.Y) + meshTex.height / 2) * sy;
-        return PixelRect.Around(x0 - 2, y0 - 2, x1 + 2, y1 + 2);
+        float x0 = (MathF.Min(a.X, b.X) + meshTex.width / 2) / meshTex.width, x1 = (MathF.Max(a.X, b.X) + meshTex.width / 2) / meshTex.width;
+        float y0 = (MathF.Min(a.Y, b.Y) + meshTex.height / 2) / meshTex.height, y1 = (MathF.Max(a.Y, b.Y) + meshTex.height / 2) / meshTex.height;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     // ----- reading the page -----
@@ -669,7 +695,7 @@ public sealed class GamePaint : Component
         var paper = Paper();
         if (withPaper && paper != null) _rtPage.Blit(paper);
         else _rtPage.Clear(withPaper ? Color.white : Color.clear);
-        DrawPaint(_rtPage, rtMainPaint, null);
+        DrawPaint(_rtPage);
         DrawLines(_rtPage, null);
         return _rtPage;
     }
@@ -683,10 +709,22 @@ public sealed class GamePaint : Component
 
     private Texture? Paper() => objSpriteBg?.GetComponent<SpriteRenderer>()?.sprite?.texture;
 
-    // Within `rows` of the page only, when given.
-    private void DrawPaint(RenderTexture page, RenderTexture paint, Rect? rows)
+    private void DrawPaint(RenderTexture page)
     {
-        if (_matPage != null) page.Blit(paint, _matPage, rows);
+        if (rtMainPaint != null && _matPage != null) page.Blit(rtMainPaint, _matPage);
+    }
+
+    // The save's: the paint as it is this moment, within `rows`. A blit would first land a draw put
+    // off (a fill asked after the save's tap); the save lands those asked before it at the tap, and
+    // hears of each later one just before it lands. The same draw as a blit's, pixel for pixel.
+    private void DrawPaintAsItIs(RenderTexture page, RenderTexture paint, Rect? rows)
+    {
+        if (_matPage == null || !page.isCreated) return;
+        Graphics.BeginTarget(page);
+        if (rows is { } r) Graphics.PushClip(r);
+        Graphics.DrawTexture(paint, new Rect(0, 0, page.width, page.height), Color.white, _matPage);
+        if (rows != null) Graphics.PopClip();
+        Graphics.EndTarget();
     }
 
     private void DrawLines(RenderTexture page, Rect? rows)

@@ -34,7 +34,7 @@ public sealed class PageSave : IDisposable
 
     /// <param name="paper">The paper under the page (white when none).</param>
     /// <param name="paint">The paint texture as it is now.</param>
-    /// <param name="drawPaint">Draws a paint texture over the page texture, within the rows given.</param>
+    /// <param name="drawPaint">Draws a paint texture as it is that moment (no draw put off landed first) over the page texture, within the rows given.</param>
     /// <param name="drawLines">Draws the line drawing over the page texture, within the rows given.</param>
     public PageSave(Func<Texture?> paper, Func<RenderTexture?> paint, Action<RenderTexture, RenderTexture, Rect?> drawPaint,
         Action<RenderTexture, Rect?> drawLines)
@@ -66,6 +66,8 @@ public sealed class PageSave : IDisposable
         if (paint == null || !paint.isCreated || !PageReady(width, height)) return false;
         var read = _read ??= PageReadBack.Start(_page, pixelsPerStep);
         if (read == null) return false;
+        // Draws asked for before the tap (a fill put off to the next step) are the tap's paint.
+        Camera.RenderRequestedInto(paint);
         _paintTaken = paint;
         _paperTaken = _paper();
         _composed = 0;
@@ -131,10 +133,10 @@ public sealed class PageSave : IDisposable
         var paint = _paintTaken;
         if (paint == null || to <= _composed) return;
         var rows = Rows(page, _composed, to);
+        _composed = to;
         if (_paperTaken != null) page.Blit(_paperTaken, null, rows);
         else page.Clear(Color.white, rows);
         _drawPaint(page, paint, rows);
-        _composed = to;
     }
 
     private static Rect Rows(RenderTexture page, int from, int to) => new(0, from, page.width, to - from);

@@ -11,8 +11,8 @@ namespace CrayonBox.Paint;
 /// rectangle, so a step's before-image is a copy from the mirror and undo and redo need no read
 /// back: they upload the step's pixels into its rectangle and trade them with the mirror's. The
 /// steps near the present keep their pixels as they are; every step is also deflated on a worker
-/// (flat paint shrinks many times), so older steps cost little memory and are inflated when they
-/// come back. The mirror and the steps together stay under <see cref="budgetBytes"/>, dropping
+/// from the step after it was made (flat paint shrinks many times), so older steps cost little
+/// memory and are inflated when they come back. The mirror and the steps together stay under <see cref="budgetBytes"/>, dropping
 /// the oldest steps first.
 /// </summary>
 public sealed class PaintHistory : IDisposable
@@ -46,6 +46,10 @@ public sealed class PaintHistory : IDisposable
         public byte[]? packed;
         // On a worker: the pixels (taken from a mirror snapshot when the step is new) and their packed copy.
         public Task<(byte[] raw, byte[] packed)>? packing;
+        // The work not started yet: the worker waits for the step after the one that made the step,
+        // so it takes no cores from that frame's drawing.
+        public Func<byte[]>? cut;
+        public bool isPacking => cut != null || packing is { IsCompleted: false };
         public object? tag;
     }
 
@@ -61,6 +65,14 @@ public sealed class PaintHistory : IDisposable
     private RenderTexture? _paint;
     private bool _open;
     private PixelRect _openRect;
+    // The frame the last action ended on: it is drawn in that frame, so it is read from the next.
+    private int _endedFrame = -1;
+    // Over the budget while a step was still being packed: trimmed once the packing is done, not
+    // on the frame (dropping the oldest steps too when it was a new action's trim).
+    private bool _trimDue, _trimDrop;
+    // Steps whose packing starts on the step after _cutFrame.
+    private bool _cutsDue;
+    private int _cutFrame;
 
     /// <summary>After each step, undo, redo or clear; the buttons' look follows it.</summary>
     public event Action? changed;
@@ -89,10 +101,10 @@ public sealed class PaintHistory : IDisposable
     }
 
     private static long StepBytes(Step s) =>
-        (s.raw?.LongLength ?? (s.packing != null ? s.rect.bytes : 0)) + (s.packed?.LongLength ?? 0);
+        (s.raw?.LongLength ?? (s.packing != null || s.cut != null ? s.rect.bytes : 0)) + (s.packed?.LongLength ?? 0);
 
     /// <summary>How many steps keep their pixels unpacked now.</summary>
-    public int fastStepCount => _steps.Count(s => s.raw != null || s.packing != null);
+    public int fastStepCount => _steps.Count(s => s.raw != null || s.packing != null || s.cut != null);
 
     /// <summary>
     /// The texture starts (or starts again) with the given pixels: a CPU texture of its size, or
@@ -164,16 +176,40 @@ public sealed class PaintHistory : IDisposable
         _steps.Add(s);
         _cursor = _steps.Count;
         Pack(s, () => before.Copy(r));
-        Trim(drop: true);
+        _endedFrame = Time.frameCount;
+        Trim(drop: true, wait: false);
         stepsTaken++;
         changed?.Invoke();
         return true;
     }
 
-    /// <summary>Each frame: a strip of the last action's rectangle is read back into the mirror.</summary>
+    /// <summary>
+    /// Each frame: a strip of the last action's rectangle is read back into the mirror, from the
+    /// frame after the action (the action's own frame only draws it); a trim put off for a packing
+    /// runs once the packing is done.
+    /// </summary>
     public void Update()
     {
+        if (_cutsDue)
+        {
+            if (Time.frameCount == _cutFrame) Engine.Engine.redraw.WakeAt(Time.time);
+            else
+            {
+                _cutsDue = false;
+                foreach (var st in _steps) Start(st);
+            }
+        }
+        if (_trimDue)
+        {
+            if (_steps.Any(st => st.isPacking)) Engine.Engine.redraw.WakeAt(Time.time);
+            else Trim(_trimDrop, wait: true);
+        }
         if (_pending.isEmpty) return;
+        if (Time.frameCount == _endedFrame)
+        {
+            Engine.Engine.redraw.WakeAt(Time.time);
+            return;
+        }
         Read(STRIP_BYTES);
         // Steps go on until the mirror is whole, even on a still screen.
         if (!_pending.isEmpty) Engine.Engine.redraw.WakeAt(Time.time);
@@ -216,7 +252,7 @@ public sealed class PaintHistory : IDisposable
         if (!Swap(s)) return false;
         _cursor--;
         tag = s.tag;
-        Trim(drop: false);
+        Trim(drop: false, wait: false);
         stepsTaken++;
         changed?.Invoke();
         return true;
@@ -232,7 +268,7 @@ public sealed class PaintHistory : IDisposable
         if (!Swap(s)) return false;
         _cursor++;
         tag = s.tag;
-        Trim(drop: false);
+        Trim(drop: false, wait: false);
         stepsTaken++;
         changed?.Invoke();
         return true;
@@ -241,8 +277,8 @@ public sealed class PaintHistory : IDisposable
     /// <summary>Waits for the packing under way, then lets far steps give up their unpacked pixels.</summary>
     public void Settle()
     {
-        foreach (var s in _steps) s.packing?.Wait();
-        Trim(drop: true);
+        foreach (var s in _steps) Start(s)?.Wait();
+        Trim(drop: true, wait: true);
     }
 
     /// <summary>Forgets every step (the texture and its mirror are left as they are).</summary>
@@ -290,7 +326,7 @@ public sealed class PaintHistory : IDisposable
         Sync();
         if (!paint.isCreated || !MirrorOf(paint)) return false;
         Camera.RenderRequestedInto(paint);
-        if (s.raw == null && s.packed == null) s.packing?.Wait();
+        if (s.raw == null && s.packed == null) Start(s)?.Wait();
         Harvest();
         var px = s.raw ?? Unpack(s);
         if (px == null)
@@ -309,16 +345,32 @@ public sealed class PaintHistory : IDisposable
         s.raw = now;
         s.packed = null;
         s.packing = null;
+        s.cut = null;
         Pack(s, () => now);
         return true;
     }
 
     // Deflating waits for no frame.
-    private static void Pack(Step s, Func<byte[]> pixels) => s.packing = Task.Run(() =>
+    private void Pack(Step s, Func<byte[]> pixels)
     {
-        var raw = pixels();
-        return (raw, Deflate(raw));
-    });
+        s.cut = pixels;
+        _cutsDue = true;
+        _cutFrame = Time.frameCount;
+    }
+
+    private static Task<(byte[] raw, byte[] packed)>? Start(Step s)
+    {
+        if (s.cut is { } pixels)
+        {
+            s.cut = null;
+            s.packing = Task.Run(() =>
+            {
+                var raw = pixels();
+                return (raw, Deflate(raw));
+            });
+        }
+        return s.packing;
+    }
 
     private static byte[]? Unpack(Step s)
     {
@@ -350,10 +402,14 @@ public sealed class PaintHistory : IDisposable
     }
 
     // Steps far from the present give up their unpacked pixels once packed; past the budget the
-    // farthest unpacked pixels go next (waiting for their packing when it must), then, after a new
-    // step only, the oldest steps. Undo and redo never drop a step: the child is going back through them.
-    private void Trim(bool drop)
+    // farthest unpacked pixels go next, then, after a new step only, the oldest steps. A packing
+    // still under way is waited for only off the frame (wait): otherwise the trim is put off until
+    // it is done, and the budget may be passed by the steps being packed until then. Undo and redo
+    // never drop a step: the child is going back through them.
+    private void Trim(bool drop, bool wait)
     {
+        // A later trim takes the place of one put off (an undo's then drops nothing).
+        _trimDue = false;
         Harvest();
         long fast = 0;
         var order = Outwards();
@@ -366,8 +422,14 @@ public sealed class PaintHistory : IDisposable
         for (int i = order.Count - 1; i >= 0 && bytes > budgetBytes; i--)
         {
             var s = order[i].step;
-            if (s.raw == null && s.packing == null) continue;
-            if (s.packed == null) s.packing?.Wait();
+            if (s.raw == null && s.packing == null && s.cut == null) continue;
+            if (s.packed == null && s.isPacking && !wait)
+            {
+                _trimDue = true;
+                _trimDrop = drop;
+                return;
+            }
+            if (s.packed == null) Start(s)?.Wait();
             Harvest();
             if (s.packed != null) s.raw = null;
         }

@@ -29,14 +29,10 @@ public static class PaintShaders
     // Each mask pixel is read exactly (no filtering), so a region never picks up a blend of two keys.
     // The fill also reaches one mask pixel under the lines round it: the line drawing covers that,
     // and no sliver of paper shows between the fill and its line when the page is zoomed in.
-    private const string FillFragment = """
-        #version 330
-        in vec2 fragTexCoord;
+    // The paint mesh runs the same test to show a fill on its own frame (see FillPreview).
+    private const string RegionTest = """
         uniform sampler2D _TexMask;
         uniform vec4 _ColorMask;
-        uniform vec4 _ColorFill;
-        uniform int _IsClear;
-        out vec4 finalColor;
         ivec2 size;
         // The CPU copy reads alpha 128..254 as 1; the key was read that way.
         bool IsKey(ivec2 p)
@@ -45,21 +41,29 @@ public static class PaintShaders
             if (m.a >= 0.5) m.a = 1.0;
             return all(lessThanEqual(abs(m - _ColorMask), vec4(1.5 / 255.0)));
         }
+        // Whether the fill paints the mask pixel at this texture coordinate.
+        bool InRegion(vec2 uv)
+        {
+            size = textureSize(_TexMask, 0);
+            ivec2 p = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
+            if (IsKey(p)) return true;
+            vec4 m = texelFetch(_TexMask, p, 0);
+            if (m.a < 0.5 || any(greaterThan(m.rgb, vec3(1.5 / 255.0)))) return false;
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if (IsKey(p + ivec2(dx, dy))) return true;
+            return false;
+        }
+        """;
+
+    private const string FillFragment = "#version 330\n" + RegionTest + """
+        in vec2 fragTexCoord;
+        uniform vec4 _ColorFill;
+        uniform int _IsClear;
+        out vec4 finalColor;
         void main()
         {
-            if (_IsClear == 1) discard;
-            size = textureSize(_TexMask, 0);
-            ivec2 p = clamp(ivec2(fragTexCoord * vec2(size)), ivec2(0), size - 1);
-            if (!IsKey(p))
-            {
-                vec4 m = texelFetch(_TexMask, p, 0);
-                if (m.a < 0.5 || any(greaterThan(m.rgb, vec3(1.5 / 255.0)))) discard;
-                bool near = false;
-                for (int dy = -1; dy <= 1 && !near; dy++)
-                    for (int dx = -1; dx <= 1 && !near; dx++)
-                        near = IsKey(p + ivec2(dx, dy));
-                if (!near) discard;
-            }
+            if (_IsClear == 1 || !InRegion(fragTexCoord)) discard;
             finalColor = vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a);
         }
         """;
@@ -153,8 +157,9 @@ public static class PaintShaders
         """;
 
     // The page's paint, filtered (it is shown larger or smaller than it is); nothing outside the paper.
-    private const string PaintMeshFragment = """
-        #version 330
+    // While a fill waits to be drawn into the paint, "_FillOn" shows it over the paint, the mask
+    // lying at "_FillRect" (x, y, width, height in the paint's texture coordinates).
+    private const string PaintMeshFragment = "#version 330\n" + RegionTest + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D _MainTex;
@@ -162,12 +167,22 @@ public static class PaintShaders
         uniform float _DispY;
         uniform float _DispW;
         uniform float _DispH;
+        uniform int _FillOn;
+        uniform vec4 _FillRect;
+        uniform vec4 _ColorFill;
         out vec4 finalColor;
         void main()
         {
             vec2 uv = fragTexCoord;
             if (uv.x < _DispX || uv.y < _DispY || uv.x > _DispX + _DispW || uv.y > _DispY + _DispH) discard;
-            finalColor = texture(_MainTex, uv) * fragColor;
+            vec4 c = texture(_MainTex, uv);
+            if (_FillOn == 1)
+            {
+                vec2 m = (uv - _FillRect.xy) / _FillRect.zw;
+                if (all(greaterThanEqual(m, vec2(0.0))) && all(lessThan(m, vec2(1.0))) && InRegion(m))
+                    c = vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a);
+            }
+            finalColor = c * fragColor;
         }
         """;
 

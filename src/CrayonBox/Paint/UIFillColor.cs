@@ -19,6 +19,10 @@ public sealed class UIFillColor : Component
     public ColorImage? colorImageMask;
     public bool isHasPaint;
 
+    /// <summary>When set, a fill shows through the paint mesh on its frame and is drawn into the paint texture on the next step.</summary>
+    public FillPreview? preview;
+    private int _askedFrame = -1;
+
     /// <summary>How far from a line a tap still finds a region, as a share of the mask's longer side.</summary>
     public const float FORGIVE = 0.02f;
 
@@ -43,6 +47,7 @@ public sealed class UIFillColor : Component
     /// <summary>Takes the region mask; its CPU copy is made once for the life of the layer (or given, made off the frame from the same texture).</summary>
     public void UpdateMask(Texture2D? texture, ColorImage? prepared = null)
     {
+        DrawPending();
         texPicMask = texture;
         if (texture == null)
         {
@@ -64,7 +69,25 @@ public sealed class UIFillColor : Component
     }
 
     /// <summary>Stops drawing the last region; what is painted stays.</summary>
-    public void Clear() => matFillColor?.SetInt("_IsClear", 1);
+    public void Clear()
+    {
+        DrawPending();
+        matFillColor?.SetInt("_IsClear", 1);
+    }
+
+    // The fill waiting to be drawn takes its place in the paint texture first: the material is about to change.
+    private void DrawPending()
+    {
+        if (cam is { isRenderPending: true, targetTexture: { } t }) Camera.RenderRequestedInto(t);
+    }
+
+    protected override void Update()
+    {
+        if (preview is not { isShown: true } || cam is not { isRenderPending: true }) return;
+        // The tap's frame shows the preview; the paint texture takes the fill on the step after it.
+        if (Time.frameCount > _askedFrame) DrawPending();
+        else Engine.Engine.redraw.WakeAt(Time.time);
+    }
 
     public void OnUITouchEvent(UITouchEvent source, PointerEventData data, int status)
     {
@@ -92,6 +115,7 @@ public sealed class UIFillColor : Component
             if (_nearest == null || !_nearest.TryFind(new Vector2(uv.X * w, uv.Y * h), radius, out int nx, out int ny)) return;
             key = colorImageMask.GetImageColor(new Vector2(nx, ny));
         }
+        DrawPending();
         lastFillPixels = _bounds is { IsCompletedSuccessfully: true } rb
             ? rb.Result.Of(key.r, key.g, key.b, key.a)
             : new PixelRect(0, 0, texPicMask.width, texPicMask.height);
@@ -99,7 +123,16 @@ public sealed class UIFillColor : Component
         matFillColor.SetColor("_ColorMask", key);
         matFillColor.SetColor("_ColorFill", colorFill);
         isHasPaint = true;
-        if (cam?.targetTexture != null) cam.RequestRender();
+        if (cam?.targetTexture == null) return;
+        if (preview == null)
+        {
+            cam.RequestRender();
+            return;
+        }
+        preview.Show(texPicMask, key, colorFill);
+        cam.RequestRenderUnseen(preview.Hide);
+        _askedFrame = Time.frameCount;
+        Engine.Engine.redraw.WakeAt(Time.time);
     }
 
     /// <summary>The mask colour at a texture coordinate; black (a line: nothing to fill) off the mask or without one.</summary>

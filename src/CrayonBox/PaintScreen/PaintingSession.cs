@@ -84,6 +84,8 @@ public sealed class PaintingSession
     public void Open(GamePaint gp, ColorItemInfo? info, bool blank, bool freeDraw, string? readId = null, Texture2D? readLayer = null)
     {
         _gp = gp;
+        // The page may go before the screen does (the world is cleared first): keep what it holds then.
+        gp.destroying += Close;
         isFreeDraw = freeDraw || blank;
         pictureKey = PictureKeyOf(info, blank, isFreeDraw);
         string id = ContinuedId(RememberedId(pictureKey), info, isFreeDraw);
@@ -192,6 +194,7 @@ public sealed class PaintingSession
     /// <summary>Leaving the page: every layer handed over reaches the disk.</summary>
     public void Close()
     {
+        if (_gp != null) _gp.destroying -= Close;
         if (_keepFrame >= 0) KeepNow();
         _keepFrame = -1;
         keeper.Flush();

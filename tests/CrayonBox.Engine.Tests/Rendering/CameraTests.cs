@@ -64,6 +64,50 @@ public class CameraTests
         Assert.Equal(asked, idleAgain);
     });
 
+    // How a draw asked for unseen gets made: by whoever uses its texture, never by a frame.
+    public static TheoryData<string> UnseenUses => new() { "read", "blit from", "draw into" };
+
+    [Theory]
+    [MemberData(nameof(UnseenUses))]
+    public void A_draw_asked_for_unseen_waits_for_its_texture_to_be_used_and_makes_no_frame(string use) => _gl.Run(() =>
+    {
+        var cam = Pixels.Camera(16, 16, 1);
+        cam.renderMode = CameraRenderMode.OnRequest;
+        cam.backgroundColor = Color.red;
+        var other = RenderTexture.Create(16, 16)!;
+        var target = cam.targetTexture!;
+        other.Clear(Color.clear);
+        target.Clear(Color.clear);
+        bool drawn = false;
+        cam.RequestRenderUnseen(() => drawn = true);
+        RenderPipeline.RenderFrame();
+        Assert.True(cam.isRenderPending, "a frame leaves it");
+        Assert.False(drawn);
+        var redraw = new RedrawScheduler();
+        redraw.FrameDrawn();
+        switch (use)
+        {
+            case "read": break;
+            case "blit from": other.Blit(target); break;
+            case "draw into":
+                // Drawn after the asked-for draw, so it covers it.
+                Graphics.BeginTarget(target);
+                Graphics.DrawTexture(Pixels.Solid(4, 4, Color.blue), new Rect(0, 0, 8, 8), Color.white);
+                Graphics.EndTarget();
+                break;
+        }
+        var px = target.ReadPixels()!;
+        Assert.False(cam.isRenderPending);
+        Assert.True(drawn);
+        // Reading asks for no frame, nor does the draw it made (the others draw as usual).
+        if (use == "read") Assert.False(redraw.frameNeeded, "drawing it asked for no frame");
+        var red = ((byte)255, (byte)0, (byte)0, (byte)255);
+        Assert.Equal(red, Pixels.At(px, 12, 12));
+        if (use == "blit from") Assert.Equal(red, Pixels.At(other.ReadPixels()!, 12, 12));
+        if (use == "draw into") Assert.Equal(((byte)0, (byte)0, (byte)255, (byte)255), Pixels.At(px, 2, 2));
+        other.Release();
+    });
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -141,6 +141,21 @@ public class ContinueTests
         finally { Directory.Delete(data, true); }
     }
 
+    [Fact]
+    public void A_fill_left_at_once_comes_back_though_its_pixels_were_still_being_read()
+    {
+        using var s = new PaintScreenApp(1920, 1080);
+        s.PushGame(level: 1);
+        s.Tap("BtnFill");
+        s.d.Tap(s.PaperPoint(0.90f, 0.50f));
+        Assert.False(s.paint.history.isSettled, "the whole page's fill is read back over several frames");
+        var painted = Paint(s);
+        Leave(s, save: false);
+
+        s.PushGame(level: 1);
+        Assert.True(Paint(s).AsSpan().SequenceEqual(painted));
+    }
+
     // What a kept layer can be on disk, and whether the page opens with it.
     public static TheoryData<string, bool> KeptLayers => new()
     {
