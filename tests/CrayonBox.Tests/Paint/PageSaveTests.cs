@@ -142,6 +142,38 @@ public sealed class PageSaveTests
     }
 
     [Fact]
+    public void A_fill_put_off_to_the_next_step_is_saved_when_asked_before_the_tap_and_not_when_asked_after()
+    {
+        using var f = new PaintFixture();
+        f.paint.pageSave!.pixelsPerStep = 8 * N;
+        var fillCam = f.paint.uiFillColor!.cam!;
+        f.paint.colorPaint = Blue;
+        f.driver.Tap(ScreenOf(15, 40));
+        Assert.True(fillCam.isRenderPending, "the fill waits for the next step");
+        string once = Path.Combine(f.root, "once.png"), staged = Path.Combine(f.root, "staged.png");
+        var a = Begin(f, staged);
+        f.driver.Step(2);
+        Assert.True(f.paint.SaveImage(once));
+
+        // Asked on the frame that composes rows 24 to 32 (region C's top), drawn into the paint on the next step.
+        f.paint.colorPaint = Yellow;
+        f.driver.Tap(ScreenOf(50, 28));
+        Assert.True(fillCam.isRenderPending);
+        Assert.True(f.driver.StepUntil(() => a.came, 20));
+        Assert.False(fillCam.isRenderPending);
+
+        Assert.True(PaintingStore.WritePicture(a.picture!, staged, premultiplied: true));
+        Assert.Equal(File.ReadAllBytes(once), File.ReadAllBytes(staged));
+        var saved = ImageCodec.Decode(File.ReadAllBytes(staged))!;
+        Assert.Equal(Bytes(Blue), Px(saved, 15, 40));
+        Assert.Equal(Bytes(Paper), Px(saved, 50, 28));
+        // The painting itself goes on with the later fill.
+        var s = ScreenOf(50, 28);
+        Assert.Equal(Bytes(Yellow), Px(f.ReadPaint(), (int)s.X, (int)s.Y));
+        Assert.Equal(0, Engine.Engine.exceptionCount);
+    }
+
+    [Fact]
     public void A_surface_that_goes_during_a_save_answers_with_no_picture()
     {
         using var f = new PaintFixture();
