@@ -53,7 +53,7 @@ public sealed class PageSave : IDisposable
 
     /// <summary>
     /// Takes the page (<paramref name="width"/> × <paramref name="height"/>) with the paint as it
-    /// is now, over the next frames; nothing is drawn on this one. <paramref name="done"/> gets the
+    /// is now, over the next frames; none of it is drawn on this one. <paramref name="done"/> gets the
     /// pixels as composed (CPU only; premultiplied for the page), or null when the texture went
     /// first or a strip could not be read, on the main thread a few frames later. False, and
     /// <paramref name="done"/> never called, when a save is under way, there is no paint or no
