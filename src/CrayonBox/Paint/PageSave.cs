@@ -22,6 +22,7 @@ public sealed class PageSave : IDisposable
     private readonly Func<RenderTexture?> _paint;
     private readonly Action<RenderTexture, RenderTexture, Rect?> _drawPaint;
     private readonly Action<RenderTexture, Rect?> _drawLines;
+    private readonly Action _drawStrip;
     private RenderTexture? _page;
     private PageReadBack? _read;
     // The save under way: the paint and the paper it takes, and the rows (from the bottom) that
@@ -29,6 +30,9 @@ public sealed class PageSave : IDisposable
     private RenderTexture? _paintTaken;
     private Texture? _paperTaken;
     private int _composed;
+    // The strip this frame draws.
+    private RenderTexture? _stripPage;
+    private int _stripFrom, _stripTo;
     // Bumped when the texture goes, so the routine of that save ends with no picture.
     private int _run;
 
@@ -43,6 +47,7 @@ public sealed class PageSave : IDisposable
         _paint = paint;
         _drawPaint = drawPaint;
         _drawLines = drawLines;
+        _drawStrip = DrawStrip;
     }
 
     /// <summary>About how many pixels a frame composes and reads (whole rows, at least one), from the next save not yet prepared.</summary>
@@ -99,10 +104,11 @@ public sealed class PageSave : IDisposable
             while (run == _run)
             {
                 if (read.rowsRead < drawn && (!read.Step() || read.isDone)) break;
-                var (from, to) = read.nextRows;
-                Compose(page, to);
-                _drawLines(page, Rows(page, from, to));
-                drawn = to;
+                (_stripFrom, _stripTo) = read.nextRows;
+                _stripPage = page;
+                // Into the save's own texture: nothing shown changes, so it asks for no frame.
+                RedrawScheduler.Unseen(_drawStrip);
+                drawn = _stripTo;
                 yield return null;
             }
             if (run == _run)
@@ -118,6 +124,13 @@ public sealed class PageSave : IDisposable
             busy = false;
         }
         done(picture);
+    }
+
+    private void DrawStrip()
+    {
+        var page = _stripPage!;
+        Compose(page, _stripTo);
+        _drawLines(page, Rows(page, _stripFrom, _stripTo));
     }
 
     // The paint is about to change: the rows still without it get the tap's paint now.
@@ -171,5 +184,6 @@ public sealed class PageSave : IDisposable
         _read = null;
         _page?.Release();
         _page = null;
+        _stripPage = null;
     }
 }

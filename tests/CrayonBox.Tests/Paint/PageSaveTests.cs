@@ -174,6 +174,25 @@ public sealed class PageSaveTests
     }
 
     [Fact]
+    public void A_save_on_a_settled_page_draws_no_frame_of_its_own()
+    {
+        using var f = new PaintFixture();
+        f.paint.pageSave!.pixelsPerStep = 8 * N;
+        f.paint.colorPaint = Blue;
+        f.driver.Tap(ScreenOf(15, 40));
+        GraphicsContext.OnGlThread(() => f.paint.PrepareSave());
+        f.driver.StepSeconds(RedrawScheduler.restAfterSeconds + 1);
+        int drawn = Engine.Engine.redraw.framesDrawn;
+        f.driver.Step(3);
+        Assert.Equal(drawn, Engine.Engine.redraw.framesDrawn);
+
+        var a = Begin(f, Path.Combine(f.root, "level1.png"));
+        Assert.True(f.driver.StepUntil(() => a.came, 20));
+        Assert.NotNull(a.picture);
+        Assert.Equal(drawn, Engine.Engine.redraw.framesDrawn);
+    }
+
+    [Fact]
     public void A_surface_that_goes_during_a_save_answers_with_no_picture()
     {
         using var f = new PaintFixture();
