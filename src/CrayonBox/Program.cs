@@ -39,7 +39,6 @@ public static class Program
         bool fullscreen = kiosk || o.fullscreen || config.fullscreen;
         AppBoot.WireStore();
         var place = fullscreen || o.sizeGiven ? null : CrayonBox.Platform.WindowMemory.Load();
-        Log.Info("Program RunApp fullscreen=" + fullscreen + " kiosk=" + kiosk + " place=" + place);
         return AppLaunch.RunWindow(o.width, o.height, new WindowStart { fullscreen = fullscreen, place = place }, kiosk);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using CrayonBox.Engine;
 
@@ -12,9 +13,10 @@ namespace CrayonBox.Home;
 public static class HomeIcons
 {
     const int SIZE = 128;
-    static readonly Dictionary<string, Sprite> cache = new();
+    // One entry per icon, drawn by the first thread that asks; a second asker waits for that drawing only.
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> cache = new(StringComparer.Ordinal);
 
-    static HomeIcons() => CrayonBox.Engine.Engine.resetHooks += () => { lock (cache) cache.Clear(); };
+    static HomeIcons() => CrayonBox.Engine.Engine.resetHooks += cache.Clear;
 
     // A signed distance in pixels (negative inside) and the colour of a shape layer.
     delegate float Sdf(Vector2 p);
@@ -193,18 +195,17 @@ public static class HomeIcons
     /// </summary>
     public static void DrawHomeIcons()
     {
-        Palette(); Brush(); Photos(); Note(); Speaker(); Gear(); More(); Share(); Slash(); Disc();
+        // Each icon is a few milliseconds of pixels of its own: drawn side by side.
+        Parallel.Invoke(
+            () => Palette(), () => Brush(), () => Photos(), () => Note(), () => Speaker(),
+            () => Gear(), () => More(), () => Share(), () => Slash(), () => Disc());
     }
 
-    // Drawn under the lock: a second thread asking for the same icon waits for the first one's.
-    static Sprite Get(string name, Func<List<(Sdf, Color)>> layers)
-    {
-        lock (cache) return GetLocked(name, layers);
-    }
+    static Sprite Get(string name, Func<List<(Sdf, Color)>> layers) =>
+        cache.GetOrAdd(name, static (n, l) => new Lazy<Sprite>(() => Draw(n, l)), layers).Value;
 
-    static Sprite GetLocked(string name, Func<List<(Sdf, Color)>> layers)
+    static Sprite Draw(string name, Func<List<(Sdf, Color)>> layers)
     {
-        if (cache.TryGetValue(name, out var s)) return s;
         var list = layers();
         var tex = new Texture2D(SIZE, SIZE, TextureFormat.RGBA32) { name = "icon_" + name };
         var px = new Color[SIZE * SIZE];
@@ -229,9 +230,7 @@ public static class HomeIcons
         }
         tex.SetPixels(px);
         tex.Apply();
-        s = Sprite.Create(tex);
-        cache[name] = s;
-        return s;
+        return Sprite.Create(tex);
     }
 
     static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;

@@ -16,8 +16,17 @@ public static class AppLaunch
     {
         AppBoot.WireStore();
         // Opening the window takes the main thread a good while in the window system: the wiring
-        // and the first home's work that needs no window happen on a worker meanwhile.
-        var early = Task.Run(StartEarly);
+        // and the first home's work that needs no window happen on a worker meanwhile, a thread of
+        // its own (starting the pool's first threads is then the worker's time, not the window's).
+        var how = start ?? new WindowStart();
+        // The size the window opens at, which the home's background covers (unknown in full screen).
+        var (w, h) = how.fullscreen ? (0, 0) : how.place is { } p ? (p.width, p.height) : (width, height);
+        var early = Task.Factory.StartNew(() =>
+        {
+            // The run's first line, written here: the log's formatting code runs for the first time off the main thread.
+            Log.Info("Program RunApp fullscreen=" + how.fullscreen + " kiosk=" + kiosk + " place=" + how.place);
+            StartEarly(w, h);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // For the start-up bench: say when the home screen was first drawn, then leave.
         if (Environment.GetEnvironmentVariable("CRAYONBOX_STARTUP_PROBE") == "1")
             WindowHost.afterFrame = () =>
@@ -42,27 +51,45 @@ public static class AppLaunch
     /// The start's work that needs no window, done on a worker while the window opens: the wiring,
     /// the album's check and its reconcile with the colour folder (on the store's worker), the
     /// home's background and first pictures decoded (on more workers), the version check's store
-    /// request on a run that will wait for it, the first home's drawn icons and its music.
+    /// request on a run that will wait for it, the first home's drawn icons (beside the wiring), its
+    /// music, and its template (<see cref="StartHome"/>). The background is also made at the size
+    /// it covers a window of <paramref name="width"/> × <paramref name="height"/> (0 when not known).
     /// </summary>
-    public static void StartEarly()
+    public static void StartEarly(int width, int height)
     {
+        // The icons need none of the wiring: they are drawn beside it.
+        var icons = Task.Run(Home.HomeIcons.DrawHomeIcons);
         AppBoot.Wire();
         Storage.StoreWorker.Run(() => Storage.DBColor.main != null, false, null);
-        TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG);
+        TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG, width, height);
         StartPictures.Prefetch();
         // Only a head start: whatever fails here is done again, on the main thread, when needed.
+        Task? music = null;
         try
         {
+            // The music the home starts with decodes beside the rest, when it will play, and the
+            // sound output it plays on opens there rather than in the first frame.
+            if (AppSceneBase.StartsWithMusic()) music = Task.Run(StartMusic);
             Online.AppVersion.PrefetchCheck();
-            Home.HomeIcons.DrawHomeIcons();
-            // The music the home starts with decodes here too, when it will play.
-            if (StoredFlag.Get(StoredFlag.KEY_BACKGROUND_MUSIC)) AudioCache.main.Load(MusicBgPlay.AUDIO_MUSIC_BG);
+            icons.GetAwaiter().GetResult();
+            StartHome.Prepare();
         }
         catch (Exception e)
         {
-            Log.Info($"AppLaunch StartEarly failed error={e.GetType().Name}: {e.Message}");
+            Failed(e);
         }
+        // The audio cache and the sound output are the first frame's too: the music's worker ends first.
+        try { music?.GetAwaiter().GetResult(); }
+        catch (Exception e) { Failed(e); }
     }
+
+    static void StartMusic()
+    {
+        AudioCache.main.Load(MusicBgPlay.AUDIO_MUSIC_BG);
+        _ = AudioDevice.isReady;
+    }
+
+    static void Failed(Exception e) => Log.Info($"AppLaunch StartEarly failed error={e.GetType().Name}: {e.Message}");
 
     /// <summary>
     /// The scene: "Main Camera" (orthographic, 100 px per unit at the design height), "Canvas" with

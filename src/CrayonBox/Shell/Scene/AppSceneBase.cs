@@ -61,22 +61,27 @@ public class AppSceneBase : ScriptBase
         listPopup = new List<UIViewPop>();
         Statistics.main.Init(Config.main.GetString("APPTONGJI_ID", "0"));
         Device.InitOrientation();
-        int lan;
-        if (notFirstRun)
-        {
-            lan = ShellStore.store.GetInt(AppString.STR_KEY_LANGUAGE, 0);
-        }
-        else
+        int lan = StartLanguage();
+        if (!notFirstRun)
         {
             Common.SetBool(AppString.STR_KEY_NOT_FIRST_RUN, true);
             Common.SetBool(AppString.KEY_ENABLE_PLAYSOUND, true);
             Common.SetBool(AppString.KEY_BACKGROUND_MUSIC, true);
-            lan = (int)Application.systemLanguage;
             ShellStore.store.SetInt(AppString.STR_KEY_LANGUAGE, lan);
         }
         Language.main.SetLanguage(lan, false);
         SetMode3D(Config.main.Is3D);
     }
+
+    /// <summary>The language a run starts in: the stored one, or on the first run the system's.</summary>
+    public static int StartLanguage() =>
+        Common.GetBool(AppString.STR_KEY_NOT_FIRST_RUN)
+            ? ShellStore.store.GetInt(AppString.STR_KEY_LANGUAGE, 0)
+            : (int)Application.systemLanguage;
+
+    /// <summary>Whether the run starts with its music: the stored switch, or on the first run on (as it is then stored).</summary>
+    public static bool StartsWithMusic() =>
+        !Common.GetBool(AppString.STR_KEY_NOT_FIRST_RUN) || Common.GetBool(AppString.KEY_BACKGROUND_MUSIC);
 
     public void SetMode3D(bool is3D)
     {
@@ -230,11 +235,20 @@ public class AppSceneBase : ScriptBase
         }
     }
 
-    /// <summary>Sets the world background sprite from the texture cache, else from resource, packed asset or file.</summary>
+    /// <summary>
+    /// Sets the world background sprite from the texture cache, else from resource, packed asset or
+    /// file. A prefetched picture with a covering copy for this screen shows that copy for one frame
+    /// (the same pixels, a fraction of the upload), then the whole picture.
+    /// </summary>
     public void UpdateWorldBg(string pic)
     {
         var tex = TextureCache.main.IsInCache(pic) ? TextureCache.main.dicItem[pic] : null;
-        tex ??= TexturePrefetch.Take(pic);
+        Texture2D? cover = null;
+        if (tex == null && TexturePrefetch.Take(pic) is { } taken)
+        {
+            tex = taken;
+            cover = TexturePrefetch.TakeCover(pic, Screen.width, Screen.height);
+        }
         if (tex == null)
         {
             tex = LoadTexture.LoadFromResource(pic) ?? LoadTexture.LoadFromAsset(pic) ?? LoadTexture.LoadFromFile(pic);
@@ -243,9 +257,25 @@ public class AppSceneBase : ScriptBase
         if (tex == null) return;
         TextureCache.main.AddCache(pic, tex);
         var sr = objSpriteBg?.GetComponent<SpriteRenderer>();
-        if (sr == null) return;
-        sr.sprite = Sprite.Create(tex);
+        if (sr == null)
+        {
+            cover?.Dispose();
+            return;
+        }
+        sr.sprite = Sprite.Create(cover ?? tex);
         LayoutChild();
+        if (cover != null) Engine.Engine.dispatcher.Enqueue(() => ShowWhole(sr, cover, tex));
+    }
+
+    // The frame after the first: the whole picture takes the covering copy's place, which is freed.
+    private void ShowWhole(SpriteRenderer sr, Texture2D cover, Texture2D whole)
+    {
+        if (!sr.isDestroyed && ReferenceEquals(sr.sprite?.texture, cover))
+        {
+            sr.sprite = Sprite.Create(whole);
+            LayoutChild();
+        }
+        cover.Dispose();
     }
 
     public void AddObjToMainWorld(Node n) { if (objMainWorld != null) { n.SetParent(objMainWorld, false); n.localScale = Vector3.One; } }
