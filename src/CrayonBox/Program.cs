@@ -16,6 +16,8 @@ public static class Program
         Log.SetVerbose(o.verbose);
         // Opened in the data folder; a folder without room for it only costs the file.
         Log.file = LogFile.Open(Application.dataPath);
+        // Before any picture is decoded: big blocks freed go back to the system.
+        NativeHeap.Tune();
         switch (o.command)
         {
             case "":

@@ -56,6 +56,10 @@ public sealed class EventSystem
         bool down = Input.GetMouseButtonDown(0), up = Input.GetMouseButtonUp(0);
         float wheel = Input.scrollDelta;
         if (currentSelectedGameObject != null && !IsAlive(currentSelectedGameObject)) currentSelectedGameObject = null;
+        // The last tap's nodes are kept between taps; destroyed (Back, on a screen that has gone) they would keep their whole screen alive.
+        if (_lastClickNode is { isDestroyed: true }) _lastClickNode = null;
+        if (d.pointerCurrentRaycast.node is { isDestroyed: true }) d.pointerCurrentRaycast = default;
+        if (d.pointerPressRaycast.node is { isDestroyed: true }) d.pointerPressRaycast = default;
 
         if (down || up || wheel != 0 || (_pressed && d.delta != Vector2.Zero))
             d.pointerCurrentRaycast = Raycast(pos);

@@ -180,35 +180,15 @@ public sealed class Texture2D : Texture
         RedrawScheduler.MarkChanged();
         // Draws already queued with this texture must see the old pixels.
         Graphics.Flush();
-        if (format == TextureFormat.ARGB32 && IsGray())
+        if (format == TextureFormat.RGBA32)
         {
-            UploadGrayAlpha();
-            return;
+            fixed (byte* p = _data) Send(p, PixelFormat.UncompressedR8G8B8A8);
         }
-        int count = width * height;
-        byte[] rgba = format == TextureFormat.RGBA32 ? _data : ArrayPool<byte>.Shared.Rent(count * 4);
-        try
-        {
-            if (format == TextureFormat.ARGB32)
-            {
-                for (int i = 0, o = 0; i < count; i++, o += 4)
-                {
-                    rgba[o] = _data[o + 1]; rgba[o + 1] = _data[o + 2]; rgba[o + 2] = _data[o + 3]; rgba[o + 3] = _data[o];
-                }
-            }
-            else if (format == TextureFormat.RGB24)
-            {
-                for (int i = 0, s = 0, o = 0; i < count; i++, s += 3, o += 4)
-                {
-                    rgba[o] = _data[s]; rgba[o + 1] = _data[s + 1]; rgba[o + 2] = _data[s + 2]; rgba[o + 3] = 255;
-                }
-            }
-            fixed (byte* p = rgba) Send(p, PixelFormat.UncompressedR8G8B8A8);
-        }
-        finally
-        {
-            if (!ReferenceEquals(rgba, _data)) ArrayPool<byte>.Shared.Return(rgba);
-        }
+        // A grey picture goes up as two bytes a pixel (grey, alpha), which GL reads back as (g, g, g, a):
+        // the same picture at half the memory, and cheaper to draw on a software renderer.
+        else if (format == TextureFormat.ARGB32 && IsGray()) SendInStrips(PixelFormat.UncompressedGrayAlpha, 2, ArgbToGrayAlpha);
+        else if (format == TextureFormat.ARGB32) SendInStrips(PixelFormat.UncompressedR8G8B8A8, 4, ArgbToRgba);
+        else SendInStrips(PixelFormat.UncompressedR8G8B8A8, 4, RgbToRgba);
     }
 
     // Whether every pixel is a grey (red = green = blue), as line drawings and glyphs are; stops at the first colour.
@@ -225,32 +205,67 @@ public sealed class Texture2D : Texture
         return true;
     }
 
-    /// <summary>
-    /// A grey picture goes up as two bytes a pixel (grey, alpha), which GL reads back as (g, g, g, a):
-    /// the same picture at half the memory, and cheaper to draw on a software renderer.
-    /// </summary>
-    private unsafe void UploadGrayAlpha()
+    // Pixels from `first` on, `count` of them, into the GPU's layout.
+    private delegate void ConvertPixels(byte[] src, int first, int count, Span<byte> dst);
+
+    private static void ArgbToRgba(byte[] src, int first, int count, Span<byte> dst)
     {
-        int count = width * height;
-        byte[] ga = ArrayPool<byte>.Shared.Rent(count * 2);
+        for (int i = 0, s = first * 4, o = 0; i < count; i++, s += 4, o += 4)
+        {
+            dst[o] = src[s + 1]; dst[o + 1] = src[s + 2]; dst[o + 2] = src[s + 3]; dst[o + 3] = src[s];
+        }
+    }
+
+    private static void RgbToRgba(byte[] src, int first, int count, Span<byte> dst)
+    {
+        for (int i = 0, s = first * 3, o = 0; i < count; i++, s += 3, o += 4)
+        {
+            dst[o] = src[s]; dst[o + 1] = src[s + 1]; dst[o + 2] = src[s + 2]; dst[o + 3] = 255;
+        }
+    }
+
+    private static void ArgbToGrayAlpha(byte[] src, int first, int count, Span<byte> dst)
+    {
+        for (int i = 0, s = first * 4, o = 0; i < count; i++, s += 4, o += 2)
+        {
+            dst[o] = src[s + 1];
+            dst[o + 1] = src[s];
+        }
+    }
+
+    // Bytes a converted strip holds: small enough to stay in the cache and in the shared pool for good.
+    private const int StripBytes = 256 * 1024;
+
+    /// <summary>
+    /// Converts and uploads a strip of rows at a time through one small buffer, so a big picture
+    /// never needs a second whole copy of itself (which the shared pool would then keep for the run).
+    /// </summary>
+    private unsafe void SendInStrips(PixelFormat gpuFormat, int gpuBytesPerPixel, ConvertPixels convert)
+    {
+        int rowBytes = width * gpuBytesPerPixel;
+        int rows = Math.Clamp(StripBytes / rowBytes, 1, height);
+        byte[] strip = ArrayPool<byte>.Shared.Rent(rows * rowBytes);
         try
         {
-            for (int i = 0, s = 0, o = 0; i < count; i++, s += 4, o += 2)
-            {
-                ga[o] = _data[s + 1];
-                ga[o + 1] = _data[s];
-            }
-            fixed (byte* p = ga) Send(p, PixelFormat.UncompressedGrayAlpha);
+            if (!PrepareGpu(gpuFormat)) return;
+            fixed (byte* p = strip)
+                for (int y = 0; y < height; y += rows)
+                {
+                    int n = Math.Min(rows, height - y);
+                    convert(_data, y * width, n * width, strip.AsSpan(0, n * rowBytes));
+                    Rlgl.UpdateTexture(glId, 0, y, width, n, gpuFormat, p);
+                }
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(ga);
+            ArrayPool<byte>.Shared.Return(strip);
         }
     }
 
     private PixelFormat _gpuFormat;
 
-    private unsafe void Send(byte* p, PixelFormat gpuFormat)
+    /// <summary>Makes sure there is a GPU texture of this size in <paramref name="gpuFormat"/>; false when GL gave none.</summary>
+    private unsafe bool PrepareGpu(PixelFormat gpuFormat)
     {
         // An id from a context that is gone is not ours to free.
         if (glId != 0 && _gpuGeneration != GraphicsContext.generation) glId = 0;
@@ -261,18 +276,24 @@ public sealed class Texture2D : Texture
             gpuTextures--;
             glId = 0;
         }
-        if (glId != 0)
-            Rlgl.UpdateTexture(glId, 0, 0, width, height, gpuFormat, p);
-        else
-        {
-            glId = Rlgl.LoadTexture(p, width, height, gpuFormat, 1);
-            _gpuGeneration = GraphicsContext.generation;
-            _gpuFormat = gpuFormat;
-            if (glId == 0) Log.Info($"Texture2D Upload failed name={name} width={width} height={height}");
-            else gpuTextures++;
-            ApplySampler(glId, _filter);
-        }
         _uploadPending = false;
+        if (glId != 0) return true;
+        glId = Rlgl.LoadTexture(null, width, height, gpuFormat, 1);
+        _gpuGeneration = GraphicsContext.generation;
+        _gpuFormat = gpuFormat;
+        if (glId == 0)
+        {
+            Log.Info($"Texture2D Upload failed name={name} width={width} height={height}");
+            return false;
+        }
+        gpuTextures++;
+        ApplySampler(glId, _filter);
+        return true;
+    }
+
+    private unsafe void Send(byte* p, PixelFormat gpuFormat)
+    {
+        if (PrepareGpu(gpuFormat)) Rlgl.UpdateTexture(glId, 0, 0, width, height, gpuFormat, p);
     }
 
     /// <summary>

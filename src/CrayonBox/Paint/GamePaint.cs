@@ -21,7 +21,6 @@ public sealed class GamePaint : Component
     public const int MODE_STRAW = 5;
 
     public const string PATH_TEMPLATE = "AppCommon/Prefab/Game/GamePaint";
-    public const string PATH_BLANK = "AppCommon/UI/Game/Blank";
 
     public Node? objSpriteStraw;
     public Node? objSpriteErase;
@@ -34,7 +33,6 @@ public sealed class GamePaint : Component
     public Rect rectMain;
     public Texture2D? texPic;
     public Texture2D? texPicOrign;
-    public Texture2D? texPicBlank;
     public Texture2D? texPicMask;
     /// <summary>The mask's pixel copy for the fill, when made ahead (off the frame) from <see cref="texPicMask"/>.</summary>
     public ColorImage? colorImageMask;
@@ -112,7 +110,6 @@ public sealed class GamePaint : Component
         matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Erase };
         objSpriteStraw?.SetActive(false);
         objSpriteErase?.SetActive(false);
-        texPicBlank = TextureCache.main.Load(PATH_BLANK);
         if (objPaint != null)
         {
             uiTouchEvent = objPaint.AddComponent<UITouchEventWithMove>();

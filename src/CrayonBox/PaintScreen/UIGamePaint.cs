@@ -194,7 +194,8 @@ public class UIGamePaint : UIGameBase
 
     protected override void OnDestroy()
     {
-        // Once the screen has left the scene, its buttons' and brushes' pictures leave the GPU too.
+        // Once the screen has left the scene, its buttons', brushes' and paper's pictures leave the GPU
+        // too, and its backdrop the cache.
         if (node.scene != null) CrayonBox.Engine.Engine.frameEnded += ReleaseScreenPictures;
         _load?.Drop();
         _backdropLoad?.Drop();
@@ -203,6 +204,7 @@ public class UIGamePaint : UIGameBase
         _maskImage = null;
         session?.Close();
         if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
+        base.OnDestroy();
         foreach (var t in tinted.Values) t.Dispose();
         tinted.Clear();
         // The page's own pictures (loaded for this page, not cached) go with it.
@@ -213,7 +215,10 @@ public class UIGamePaint : UIGameBase
     static void ReleaseScreenPictures()
     {
         CrayonBox.Engine.Engine.frameEnded -= ReleaseScreenPictures;
-        TextureCache.main.ReleaseIdleGpu();
+        TextureCache.main.ReleaseIdle();
+        UndoArrowArt.ReleaseGpu();
+        // The page's dead pictures go back to the system once the app is still.
+        IdleCollect.Request();
     }
 
     // ----- T: textures -----

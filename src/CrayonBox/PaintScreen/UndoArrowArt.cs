@@ -18,6 +18,13 @@ public static class UndoArrowArt
     public static Sprite undo => _undo ??= Sprite.Create(Draw(mirror: false));
     public static Sprite redo => _redo ??= Sprite.Create(Draw(mirror: true));
 
+    /// <summary>Once the painting screen has gone the arrows leave the GPU; drawn again, they are uploaded again.</summary>
+    public static void ReleaseGpu()
+    {
+        _undo?.texture.ReleaseGpu();
+        _redo?.texture.ReleaseGpu();
+    }
+
     /// <summary>The arrow's coverage at a pixel centre (0..1), for the undo arrow.</summary>
     public static float Coverage(float x, float y)
     {

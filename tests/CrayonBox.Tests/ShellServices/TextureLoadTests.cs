@@ -161,6 +161,31 @@ public sealed class TextureLoadTests : IDisposable
     }
 
     [Fact]
+    public void WhenAScreenGoesItsBigPicturesLeaveTheCacheWhileSmallAndDrawnOnesStay()
+    {
+        var cache = TextureCache.main;
+        cache.idleDropBytes = 64;
+        var shown = new Texture2D(4, 4);
+        var idle = new Texture2D(4, 4);
+        var small = new Texture2D(1, 1);
+        cache.AddCache("shown", shown);
+        cache.AddCache("idle", idle);
+        cache.AddCache("small", small);
+        var node = Engine.Engine.scene.CreateRoot("Shown");
+        node.AddComponent<SpriteRenderer>().sprite = Sprite.Create(shown);
+
+        cache.ReleaseIdle();
+
+        Assert.True(cache.IsInCache("shown"));
+        Assert.True(cache.IsInCache("small"));
+        Assert.False(cache.IsInCache("idle"));
+        Assert.Equal(64 + 4, cache.bytes);
+        // A holder the scene cannot see may still draw it.
+        Assert.False(idle.isDisposed);
+        Node.DestroyImmediate(node);
+    }
+
+    [Fact]
     public void MaterialVersionIsDrawnOnceAndKeptApart()
     {
         Place(false, true, false);

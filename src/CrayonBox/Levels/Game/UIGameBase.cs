@@ -48,6 +48,12 @@ public class UIGameBase : UIView
 
     public virtual void UpdatePlaceLevel(int level) { }
 
+    // The listener is static: left set, it would keep the whole screen (its page's pictures) alive after it goes.
+    protected override void OnDestroy()
+    {
+        if (AdKitCommon.callbackFinish == OnAdKitFinish) AdKitCommon.callbackFinish = null;
+    }
+
     public virtual void PreLoadDataForWeb() { }
 
     public virtual void OnClickBtnBack()

@@ -146,22 +146,46 @@ public sealed class TextureCache
     }
 
     /// <summary>
-    /// Every cached texture nothing in the scene draws with gives back its GPU copy (it stays cached
-    /// and is uploaded again when drawn): a screen that has gone leaves nothing on the GPU. Returns how many.
+    /// Pictures of at least this many bytes that nothing in the scene draws leave the cache when a
+    /// screen goes: full-screen backdrops (a 2048×1536 picture is 12 MB), decoded again off the frame
+    /// and shown when ready. A page's paper (3 MB) stays: the next page would wait for its decode.
     /// </summary>
-    public int ReleaseIdleGpu()
+    public long idleDropBytes = 8L << 20;
+
+    /// <summary>
+    /// When a screen has gone: every cached texture nothing in the scene draws with gives back its
+    /// GPU copy, and the big ones (<see cref="idleDropBytes"/>) leave the cache, so their pixels go
+    /// with their last holder; small ones (buttons, brushes) stay cached and are uploaded again when
+    /// drawn. Returns how many textures gave something back.
+    /// </summary>
+    public int ReleaseIdle()
     {
         var held = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
         TextureUsers.Collect(held);
-        int n = 0;
-        foreach (var dic in new[] { dicItem, dicItemMat })
-            foreach (var tex in dic.Values)
-                if (tex.onGpu && !held.Contains(tex))
-                {
-                    tex.ReleaseGpu();
-                    n++;
-                }
-        Log.Info($"TextureCache ReleaseIdleGpu released={n} held={held.Count}");
+        int n = 0, dropped = 0;
+        long before = bytes;
+        foreach (var (dic, use) in new[] { (dicItem, _useItem), (dicItemMat, _useMat) })
+        {
+            List<string>? big = null;
+            foreach (var (key, tex) in dic)
+            {
+                if (held.Contains(tex)) continue;
+                if (SizeOf(tex) >= idleDropBytes) (big ??= new()).Add(key);
+                else if (tex.onGpu) tex.ReleaseGpu();
+                else continue;
+                n++;
+            }
+            if (big == null) continue;
+            foreach (var key in big)
+            {
+                dic.Remove(key, out var tex);
+                use.Remove(key);
+                bytes -= SizeOf(tex!);
+                tex!.ReleaseGpu();
+                dropped++;
+            }
+        }
+        Log.Info($"TextureCache ReleaseIdle released={n} dropped={dropped} bytes={before}->{bytes} held={held.Count}");
         return n;
     }
 

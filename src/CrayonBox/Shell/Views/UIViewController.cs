@@ -80,6 +80,9 @@ public class UIViewController
         ViewDidUnLoad();
         Node.DestroyImmediate(objController);
         objController = null;
+        // The view and the link went with the tree; a controller lives on between showings and would keep it (its pictures) alive.
+        view = null;
+        scriptController = null;
     }
 
     public virtual void ViewDidLoad()

@@ -1,0 +1,60 @@
+using CrayonBox.Engine;
+
+namespace CrayonBox.Engine.Tests.Hosting;
+
+/// <summary>
+/// The collection a screen's leave asks for runs once, a moment later on frame time, never under
+/// a finger (unless it stays down past the latest time), and not again until asked again.
+/// </summary>
+public class IdleCollectTests
+{
+    private const float Dt = 1 / 60f;
+
+    public IdleCollectTests() => CrayonBox.Engine.Engine.Reset();
+
+    private static void StepSeconds(float s)
+    {
+        for (int i = 0, n = (int)MathF.Ceiling(s / Dt - 1e-4f); i < n; i++) CrayonBox.Engine.Engine.Step(Dt);
+    }
+
+    [Fact]
+    public void Runs_once_a_moment_after_the_request_and_a_new_request_moves_it_later()
+    {
+        IdleCollect.Request();
+        StepSeconds(IdleCollect.delaySeconds / 2);
+        Assert.Equal(0, IdleCollect.collections);
+        // Another screen goes meanwhile: one collection, counted from the newer request.
+        IdleCollect.Request();
+        StepSeconds(IdleCollect.delaySeconds * 0.75f);
+        Assert.Equal(0, IdleCollect.collections);
+        StepSeconds(IdleCollect.delaySeconds / 2);
+        Assert.Equal(1, IdleCollect.collections);
+        Assert.False(IdleCollect.pending);
+        StepSeconds(2);
+        Assert.Equal(1, IdleCollect.collections);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0, 1)]   // lifted before the latest time: collects on the next frame
+    [InlineData(4f, 1, 1)]     // held past it: collects anyway, once
+    public void Waits_for_a_finger_to_lift_but_not_past_the_latest_time(float heldSeconds, int whileHeld, int afterLift)
+    {
+        IdleCollect.Request();
+        Input.FeedPointerDown(new Vector2(10, 10));
+        StepSeconds(heldSeconds);
+        Assert.Equal(whileHeld, IdleCollect.collections);
+        Input.FeedPointerUp(new Vector2(10, 10));
+        StepSeconds(2 * Dt);
+        Assert.Equal(afterLift, IdleCollect.collections);
+    }
+
+    [Fact]
+    public void A_reset_drops_a_waiting_request()
+    {
+        IdleCollect.Request();
+        CrayonBox.Engine.Engine.Reset();
+        Assert.False(IdleCollect.pending);
+        StepSeconds(1);
+        Assert.Equal(0, IdleCollect.collections);
+    }
+}
