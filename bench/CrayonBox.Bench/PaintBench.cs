@@ -452,7 +452,8 @@ public static class PaintBench
 
     /// <summary>
     /// The longest frame of a save, from the frame its question opens (the save's page texture made
-    /// ready) through the tap on Yes until the file is written, against an idle frame; the save as
+    /// ready) through the tap on Yes (begun inside the frame's step, as the button's handler does)
+    /// until the file is written, against an idle frame; the save as
     /// the painting screen does it: the picture taken over frames, then encoded and written on the
     /// store's worker.
     /// </summary>
@@ -460,26 +461,53 @@ public static class PaintBench
     {
         string path = Path.Combine(Path.GetTempPath(), "crayonbox-paint-bench", "color", "frames.png");
         double question = 0, tap = 0, after = 0;
+        // As many untouched frames after each save as the save took: how long a frame runs on this machine with no save at all.
+        var still = new FrameStats();
+        var longest = new FrameStats();
+        var rounds = new List<string>();
         for (int r = 0; r < 5; r++)
         {
             File.Delete(path);
-            question = Math.Max(question, Time(() =>
+            double most = 0;
+            int frames = 2;
+            double q = Time(() =>
             {
                 _paint.PrepareSave();
                 OursFrame();
-            }));
-            tap = Math.Max(tap, Time(() =>
+            });
+            double t = Time(() =>
             {
-                _paint.BeginPicture(path, picture =>
+                InStep(() => _paint.BeginPicture(path, picture =>
                 {
                     if (picture != null) StoreWorker.Run(() => PaintingStore.WritePicture(picture, path, premultiplied: true), false, null);
-                });
+                }));
                 OursFrame();
-            }));
-            for (int i = 0; i < 300 && !File.Exists(path); i++) after = Math.Max(after, Time(OursFrame));
+            });
+            question = Math.Max(question, q);
+            tap = Math.Max(tap, t);
+            most = Math.Max(q, t);
+            for (int i = 0; i < 300 && !File.Exists(path); i++, frames++)
+            {
+                double ms = Time(OursFrame);
+                after = Math.Max(after, ms);
+                most = Math.Max(most, ms);
+            }
+            longest.Add(most);
+            rounds.Add($"{most:0.0}");
+            for (int i = 0; i < frames; i++) still.Add(Time(OursFrame));
         }
         Console.Error.WriteLine($"PaintBench save frames question={question:0.0} tap={tap:0.0} after={after:0.0} idle={idle.median:0.0} ms");
+        Console.Error.WriteLine($"PaintBench save frames beside: each save's longest {string.Join(" ", rounds)} (median {longest.median:0.0}) ms; as many untouched frames after each save longest={still.Percentile(100):0.0} median={still.median:0.0} ms over {still.count}");
         Report.Figure("save-frame-max", Math.Max(question, Math.Max(tap, after)), idle.median, "ms");
+    }
+
+    // Runs inside the next frame's step, as a button's handler does.
+    private static void InStep(Action a) => CrayonBox.Engine.Engine.routines.Start(Then(a));
+
+    private static System.Collections.IEnumerator Then(Action a)
+    {
+        yield return null;
+        a();
     }
 
     private static void TapToPixels()

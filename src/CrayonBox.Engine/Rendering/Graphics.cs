@@ -85,8 +85,13 @@ public static class Graphics
 
     private static void Push(RenderTexture? target, bool window, Matrix4x4 projection, Matrix4x4 view)
     {
-        // Draws into a texture land in the order asked, a draw put off included.
-        if (target != null) Camera.DrawDeferredInto(target);
+        if (target != null)
+        {
+            // Draws into a texture land in the order asked, a draw put off included.
+            Camera.DrawDeferredInto(target);
+            // Before anything is drawn: whoever still needs the old pixels takes them now.
+            target.RaiseChanging();
+        }
         // Drawing into a texture outside a frame (a paint stroke, a blit) changes what the next frame shows.
         RedrawScheduler.MarkChanged();
         bool current = GraphicsContext.isCurrent;

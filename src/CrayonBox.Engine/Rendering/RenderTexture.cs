@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CrayonBox.Engine;
@@ -44,6 +44,14 @@ public sealed class RenderTexture : Texture
         }
         return rt;
     }
+
+    /// <summary>
+    /// Raised just before anything draws into this texture or it is released, while its pixels are
+    /// still as they were: one who takes them over several frames finishes with them first.
+    /// </summary>
+    public event Action? changing;
+
+    internal void RaiseChanging() => changing?.Invoke();
 
     /// <summary>Whether its GPU objects exist (false after <see cref="Release"/>).</summary>
     public bool isCreated => _native.Id != 0 && !isDisposed;
@@ -113,14 +121,32 @@ public sealed class RenderTexture : Texture
         Graphics.EndTarget();
     }
 
+    /// <summary>Fills the pixels of <paramref name="clip"/> (lower-left origin) with one colour, the rest untouched.</summary>
+    public void Clear(Color c, Rect clip)
+    {
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Clear(c, clip)); return; }
+        Graphics.BeginTarget(this);
+        Graphics.PushClip(clip);
+        Graphics.Clear(c);
+        Graphics.PopClip();
+        Graphics.EndTarget();
+    }
+
     /// <summary>
     /// Draws <paramref name="src"/> over the whole texture (scaled when the sizes differ). Without a
     /// material it is an exact copy; a material draws with its own shader and blend. Blitting a
     /// texture onto itself goes through a copy, since GL cannot read and write one texture in a pass.
     /// </summary>
-    public void Blit(Texture src, Material? material = null)
+    public void Blit(Texture src, Material? material = null) => Blit(src, material, null);
+
+    /// <summary>
+    /// As <see cref="Blit(Texture, Material?)"/>, but only the pixels of <paramref name="clip"/>
+    /// (lower-left origin) change; each is drawn exactly as the whole blit would draw it, so a
+    /// texture blitted a part at a time ends the same as one blitted at once.
+    /// </summary>
+    public void Blit(Texture src, Material? material, Rect? clip)
     {
-        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Blit(src, material)); return; }
+        if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Blit(src, material, clip)); return; }
         if (src == null || !isCreated) return;
         if (src is RenderTexture rs) Camera.DrawDeferredInto(rs);
         Texture from = src;
@@ -132,7 +158,9 @@ public sealed class RenderTexture : Texture
             from = tmp;
         }
         Graphics.BeginTarget(this);
+        if (clip is { } c) Graphics.PushClip(c);
         Graphics.DrawTexture(from, new Rect(0, 0, width, height), Color.white, material ?? Material.copyMaterial);
+        if (clip != null) Graphics.PopClip();
         Graphics.EndTarget();
     }
 
@@ -186,59 +214,89 @@ public sealed class RenderTexture : Texture
     /// <see cref="Texture2D"/> with row 0 at the bottom; null with a log line when nothing can be read.
     /// The result is on the CPU only until applied.
     /// </summary>
-    public unsafe Texture2D? ReadPixels(Rect r)
+    public Texture2D? ReadPixels(Rect r)
     {
         if (!GraphicsContext.isCurrent && GlThread.exists) return GlThread.Run(() => ReadPixels(r));
-        int x0 = System.Math.Max(0, (int)MathF.Floor(r.xMin)), y0 = System.Math.Max(0, (int)MathF.Floor(r.yMin));
-        int x1 = System.Math.Min(width, (int)MathF.Ceiling(r.xMax)), y1 = System.Math.Min(height, (int)MathF.Ceiling(r.yMax));
-        int w = x1 - x0, h = y1 - y0;
+        var (x0, y0, w, h) = Clamped(r);
         if (w <= 0 || h <= 0 || !GraphicsContext.isCurrent || FramebufferId() == 0)
         {
             Log.Info($"RenderTexture ReadPixels refused name={name} rect={r} created={isCreated}");
             return null;
         }
+        var result = new Texture2D(w, h, TextureFormat.ARGB32) { name = name };
+        if (ReadInto(x0, y0, w, h, result.GetRawTextureData())) return result;
+        result.Dispose();
+        return null;
+    }
+
+    /// <summary>
+    /// Reads the rectangle (whole pixels, lower-left origin) into <paramref name="argb"/> as ARGB32
+    /// rows, row 0 first, with no allocation: the caller's buffer is reused read after read. False
+    /// with a log line when the rectangle does not lie inside the texture, the buffer is too small or
+    /// nothing can be read.
+    /// </summary>
+    public bool ReadPixels(int x, int y, int w, int h, Span<byte> argb)
+    {
+        bool fits = w > 0 && h > 0 && x >= 0 && y >= 0 && x + w <= width && y + h <= height && argb.Length >= w * h * 4;
+        if (fits && !GraphicsContext.isCurrent && GlThread.exists)
+        {
+            // A span cannot cross to the GL thread: read there into a buffer of its own.
+            var copy = new byte[w * h * 4];
+            if (!GlThread.Run(() => ReadPixels(x, y, w, h, copy))) return false;
+            copy.CopyTo(argb);
+            return true;
+        }
+        if (!fits || !GraphicsContext.isCurrent || FramebufferId() == 0)
+        {
+            Log.Info($"RenderTexture ReadPixels refused name={name} rect={x},{y},{w},{h} bytes={argb.Length} created={isCreated}");
+            return false;
+        }
+        return ReadInto(x, y, w, h, argb);
+    }
+
+    private (int x, int y, int w, int h) Clamped(Rect r)
+    {
+        int x0 = System.Math.Max(0, (int)MathF.Floor(r.xMin)), y0 = System.Math.Max(0, (int)MathF.Floor(r.yMin));
+        int x1 = System.Math.Min(width, (int)MathF.Ceiling(r.xMax)), y1 = System.Math.Min(height, (int)MathF.Ceiling(r.yMax));
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // GL gives RGBA bytes; each pixel is turned into ARGB where it lies.
+    private unsafe bool ReadInto(int x0, int y0, int w, int h, Span<byte> dst)
+    {
         Camera.DrawDeferredInto(this);
         Graphics.Flush();
-        var result = new Texture2D(w, h, TextureFormat.ARGB32) { name = name };
-        var dst = result.GetRawTextureData();
-        byte[] rgba = ArrayPool<byte>.Shared.Rent(w * h * 4);
-        try
+        int n = w * h * 4;
+        if (GlNative.hasReadPixels)
         {
-            if (GlNative.hasReadPixels)
-            {
-                Rlgl.EnableFramebuffer(_native.Id);
-                fixed (byte* p = rgba) GlNative.ReadPixels(x0, y0, w, h, p);
-                Graphics.RebindFramebuffer();
-            }
-            else
-            {
-                // Whole-texture read, then the rectangle's rows.
-                byte* all = (byte*)Rlgl.ReadTexturePixels(_native.Texture.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
-                if (all == null)
-                {
-                    Log.Info($"RenderTexture ReadPixels failed name={name}");
-                    return null;
-                }
-                for (int y = 0; y < h; y++)
-                    new ReadOnlySpan<byte>(all + ((y0 + y) * width + x0) * 4, w * 4).CopyTo(rgba.AsSpan(y * w * 4, w * 4));
-                Raylib.MemFree(all);
-            }
-            for (int i = 0; i < w * h * 4; i += 4)
-            {
-                dst[i] = rgba[i + 3]; dst[i + 1] = rgba[i]; dst[i + 2] = rgba[i + 1]; dst[i + 3] = rgba[i + 2];
-            }
+            Rlgl.EnableFramebuffer(_native.Id);
+            fixed (byte* p = dst) GlNative.ReadPixels(x0, y0, w, h, p);
+            Graphics.RebindFramebuffer();
         }
-        finally
+        else
         {
-            ArrayPool<byte>.Shared.Return(rgba);
+            // Whole-texture read, then the rectangle's rows.
+            byte* all = (byte*)Rlgl.ReadTexturePixels(_native.Texture.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
+            if (all == null)
+            {
+                Log.Info($"RenderTexture ReadPixels failed name={name}");
+                return false;
+            }
+            for (int y = 0; y < h; y++)
+                new ReadOnlySpan<byte>(all + ((y0 + y) * width + x0) * 4, w * 4).CopyTo(dst.Slice(y * w * 4, w * 4));
+            Raylib.MemFree(all);
         }
-        return result;
+        // Bytes R,G,B,A read as a little-endian word, rotated, lay out as A,R,G,B.
+        var words = MemoryMarshal.Cast<byte, uint>(dst[..n]);
+        for (int i = 0; i < words.Length; i++) words[i] = BitOperations.RotateLeft(words[i], 8);
+        return true;
     }
 
     /// <summary>Frees the framebuffer and its texture; drawing into it afterwards is ignored (logged).</summary>
     public void Release()
     {
         if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Release()); return; }
+        if (!isDisposed) RaiseChanging();
         if (_native.Id != 0 && _generation == GraphicsContext.generation && GraphicsContext.isCurrent)
         {
             Graphics.Flush();

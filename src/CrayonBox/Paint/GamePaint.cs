@@ -65,6 +65,9 @@ public sealed class GamePaint : Component
     private Color _colorPaint = Color.red;
     private RenderTexture? _rtPage;
     private PageSave? _save;
+
+    /// <summary>How a save takes its picture over frames (tests set its strips).</summary>
+    internal PageSave? pageSave => _save;
     private Material? _matPage;
     private Texture2D? _brushChecked;
 
@@ -100,7 +103,7 @@ public sealed class GamePaint : Component
         mode = MODE_FILLCOLR;
         matPaintMeshTex = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
         _matPage = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
-        _save = new PageSave(Paper, DrawPaint, DrawLines);
+        _save = new PageSave(Paper, () => rtMainPaint, DrawPaintAsItIs, DrawLines);
         // Erased paint fades to transparent: the paper below shows again, and nothing is copied.
         matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Erase };
         objSpriteStraw?.SetActive(false);
@@ -125,11 +128,12 @@ public sealed class GamePaint : Component
 
     protected override void OnDestroy()
     {
+        // First: a save under way has nothing more to take from the paint.
+        _save?.Dispose();
         destroying?.Invoke();
         history.Dispose();
         rtMainPaint?.Release();
         _rtPage?.Release();
-        _save?.Dispose();
     }
 
     /// <summary>A new paint texture of the page, and every layer wired to it.</summary>
@@ -687,7 +691,7 @@ public sealed class GamePaint : Component
         if (withPaper && paper != null) _rtPage.Blit(paper);
         else _rtPage.Clear(withPaper ? Color.white : Color.clear);
         DrawPaint(_rtPage);
-        DrawLines(_rtPage);
+        DrawLines(_rtPage, null);
         return _rtPage;
     }
 
@@ -705,14 +709,29 @@ public sealed class GamePaint : Component
         if (rtMainPaint != null && _matPage != null) page.Blit(rtMainPaint, _matPage);
     }
 
-    private void DrawLines(RenderTexture page)
+    // The save's: the paint as it is this moment, within `rows`. A blit would first land a draw put
+    // off (a fill asked after the save's tap); the save lands those asked before it at the tap, and
+    // hears of each later one just before it lands. The same draw as a blit's, pixel for pixel.
+    private void DrawPaintAsItIs(RenderTexture page, RenderTexture paint, Rect? rows)
+    {
+        if (_matPage == null || !page.isCreated) return;
+        Graphics.BeginTarget(page);
+        if (rows is { } r) Graphics.PushClip(r);
+        Graphics.DrawTexture(paint, new Rect(0, 0, page.width, page.height), Color.white, _matPage);
+        if (rows != null) Graphics.PopClip();
+        Graphics.EndTarget();
+    }
+
+    private void DrawLines(RenderTexture page, Rect? rows)
     {
         if (camPage == null || isDestroyed) return;
         PlaceLayerCameras();
         camPage.cullingMask = 1 << PaintLayer.PIC;
         camPage.clearFlags = CameraClearFlags.Nothing;
         camPage.targetTexture = page;
+        camPage.clipPixels = rows;
         camPage.Render();
+        camPage.clipPixels = null;
     }
 
     /// <summary>The colour of the page as shown at a texture coordinate of the paint texture (clear when it cannot be read).</summary>
@@ -833,7 +852,7 @@ public sealed class GamePaint : Component
         return tex;
     }
 
-    /// <summary>Gets the save's page texture ready (its paper drawn), so the tap that saves draws the paint alone.</summary>
+    /// <summary>Makes the save's page texture ahead, so the tap that saves draws nothing.</summary>
     public void PrepareSave()
     {
         if (rtMainPaint == null) return;
@@ -843,8 +862,8 @@ public sealed class GamePaint : Component
 
     /// <summary>
     /// Begins taking the picture a save writes (as <see cref="TakePicture"/> does) over the next
-    /// frames, so the frame of the tap stays short (<see cref="PageSave"/>): the paint is drawn into
-    /// the save's own page texture now, so paint added meanwhile is not in it. <paramref name="done"/> gets the picture with
+    /// frames, a strip of rows a frame from the next one, so no frame of the save pays for much of it
+    /// (<see cref="PageSave"/>); the paint is the one at the tap, whatever is painted meanwhile. <paramref name="done"/> gets the picture with
     /// premultiplied pixels (straighten them with <see cref="PageReadBack.Unpremultiply"/>; CPU only,
     /// so any thread may encode and dispose it), or null when it could not be read or the surface
     /// went first, on the main thread a few frames later. False, and <paramref name="done"/> never

@@ -46,23 +46,24 @@ public sealed class PageReadBack : IDisposable
     /// <summary>A strip could not be read (the texture was lost); nothing more is read.</summary>
     public bool failed => _failed;
 
-    /// <summary>Reads the next strip. False when nothing was read: done, failed or disposed.</summary>
+    /// <summary>The rows the next <see cref="Step"/> reads, from the bottom: [from, to); empty when none are left.</summary>
+    public (int from, int to) nextRows => _pixels == null ? (_row, _row) : (_row, Math.Min(_pixels.height, _row + _rowsPerStep));
+
+    /// <summary>Reads the next strip, straight into the picture. False when nothing was read: done, failed or disposed.</summary>
     public bool Step()
     {
         var src = _source;
         var dst = _pixels;
         if (_failed || src == null || dst == null || _row >= dst.height) return false;
         int w = dst.width, h = Math.Min(_rowsPerStep, dst.height - _row);
-        var strip = src.isCreated && src.width == w && src.height == dst.height ? src.ReadPixels(new Rect(0, _row, w, h)) : null;
-        if (strip == null || strip.width != w || strip.height != h)
+        bool read = src.isCreated && src.width == w && src.height == dst.height
+            && src.ReadPixels(0, _row, w, h, dst.GetRawTextureData().AsSpan(_row * w * 4, w * h * 4));
+        if (!read)
         {
-            strip?.Dispose();
             _failed = true;
             Log.Info($"PageReadBack Step failed name={dst.name} row={_row} rows={h}");
             return false;
         }
-        Buffer.BlockCopy(strip.GetRawTextureData(), 0, dst.GetRawTextureData(), _row * w * 4, w * h * 4);
-        strip.Dispose();
         _row += h;
         return true;
     }

@@ -193,4 +193,97 @@ public class TextureGpuTests
         Assert.Equal(1, log.Count("Graphics BeginTarget discarded"));
         Assert.Equal(1, log.Count("RenderTexture ReadPixels refused"));
     });
+
+    // Whoever takes a texture's pixels over several frames is told before they change, with the old ones still there.
+    [Fact]
+    public void ChangingIsRaisedBeforeEachDrawIntoTheTextureAndBeforeItsRelease() => _gl.Run(() =>
+    {
+        var rt = RenderTexture.Create(2, 2)!;
+        using var other = RenderTexture.Create(2, 2)!;
+        var green = Pixels.Solid(2, 2, Color.green);
+        rt.Clear(Color.red);
+        var seen = new List<(byte r, byte g, byte b, byte a)>();
+        rt.changing += () => seen.Add(Pixels.At(rt.ReadPixels()!, 1, 1));
+
+        rt.Clear(Color.blue);
+        rt.Blit(green, null, new Rect(0, 0, 1, 1));
+        // Read and drawn from: unchanged, no word.
+        rt.ReadPixels();
+        other.Blit(rt);
+        var cam = Pixels.Camera(2, 2, 1);
+        cam.targetTexture!.Release();
+        cam.targetTexture = rt;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Color.white;
+        cam.Render();
+        rt.Release();
+        Node.Destroy(cam.node);
+
+        var red = ((byte)255, (byte)0, (byte)0, (byte)255);
+        var blue = ((byte)0, (byte)0, (byte)255, (byte)255);
+        var white = ((byte)255, (byte)255, (byte)255, (byte)255);
+        Assert.Equal([red, blue, blue, white], seen);
+    });
+
+    [Fact]
+    public void ABlitOrClearWithinAClipDrawsItsPixelsOnlyAndEachAsTheWholeBlitWould() => _gl.Run(() =>
+    {
+        // Scaled with bilinear filtering, so each pixel depends on where it is sampled.
+        var src = new Texture2D(3, 5);
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 3; x++) src.SetPixel(x, y, Color.FromBytes((byte)(x * 90), (byte)(y * 50), 30, (byte)(255 - y * 20)));
+        src.Apply();
+        using var whole = RenderTexture.Create(8, 10)!;
+        using var parts = RenderTexture.Create(8, 10)!;
+        whole.Blit(src);
+        parts.Clear(Color.red);
+
+        parts.Blit(src, null, new Rect(0, 0, 8, 3));
+        var half = parts.ReadPixels()!;
+        parts.Blit(src, null, new Rect(0, 3, 8, 7));
+        parts.Clear(Color.blue, new Rect(6, 8, 2, 2));
+
+        var want = whole.ReadPixels()!;
+        var got = parts.ReadPixels()!;
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 8; x++)
+            {
+                Assert.Equal(y < 3 ? Pixels.At(want, x, y) : ((byte)255, (byte)0, (byte)0, (byte)255), Pixels.At(half, x, y));
+                Assert.Equal(x >= 6 && y >= 8 ? ((byte)0, (byte)0, (byte)255, (byte)255) : Pixels.At(want, x, y), Pixels.At(got, x, y));
+            }
+    });
+
+    /// <summary>A rectangle, the buffer's length, and whether it is read.</summary>
+    public static TheoryData<int, int, int, int, int, bool> Reads => new()
+    {
+        { 0, 0, 4, 3, 48, true },
+        { 1, 1, 3, 2, 24, true },
+        { 1, 1, 3, 2, 100, true },  // a larger buffer: the rest untouched
+        { 1, 1, 3, 2, 23, false },  // too small
+        { 2, 0, 3, 1, 12, false },  // past the right edge
+        { 0, -1, 1, 1, 4, false },
+        { 0, 0, 0, 1, 4, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reads))]
+    public void ReadPixelsIntoABufferGivesTheRectangleOrRefusesWhatDoesNotFit(int x, int y, int w, int h, int length, bool ok) => _gl.Run(() =>
+    {
+        using var rt = RenderTexture.Create(4, 3)!;
+        rt.CopyFrom(Corners(TextureFormat.ARGB32));
+        var buffer = Enumerable.Repeat((byte)7, length).ToArray();
+        using var log = new LogCapture();
+
+        Assert.Equal(ok, rt.ReadPixels(x, y, w, h, buffer));
+
+        if (!ok)
+        {
+            Assert.All(buffer, b => Assert.Equal(7, b));
+            Assert.Equal(1, log.Count("RenderTexture ReadPixels refused"));
+            return;
+        }
+        var want = rt.ReadPixels(new Rect(x, y, w, h))!.GetRawTextureData();
+        Assert.Equal(want, buffer[..want.Length]);
+        Assert.All(buffer[want.Length..], b => Assert.Equal(7, b));
+    });
 }
