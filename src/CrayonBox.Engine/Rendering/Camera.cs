@@ -105,13 +105,14 @@ public sealed class Camera : Component
     }
 
     /// <summary>Asks an <see cref="CameraRenderMode.OnRequest"/> camera to draw in the next frame.</summary>
-    public void RequestRender() { renderRequested = true; _unseen = false; _drawnUnseen = null; RedrawScheduler.MarkChanged(); }
+    public void RequestRender() { renderRequested = true; _unseen = false; RedrawScheduler.MarkChanged(); }
 
     /// <summary>
     /// Asks for a draw into the target texture that the screen does not wait for, because what is
     /// shown meanwhile already looks as the texture will: frames skip it; it is drawn when the
     /// texture is next read or drawn from (<see cref="RenderRequestedInto"/>) or by whoever asked,
-    /// and drawing it makes no frame. <paramref name="drawn"/> runs right after, as unseen.
+    /// and drawing it makes no frame. <paramref name="drawn"/> runs right after the draw (unseen too,
+    /// unless a plain request came meanwhile and made the draw a seen one).
     /// </summary>
     public void RequestRenderUnseen(Action? drawn = null)
     {
@@ -217,11 +218,11 @@ public sealed class Camera : Component
         if (!GraphicsContext.isCurrent && GlThread.exists) { GlThread.Run(() => Render()); return; }
         renderRequested = false;
         if (!GraphicsContext.isCurrent || node == null) return;
+        var drawn = _drawnUnseen;
+        _drawnUnseen = null;
         if (_unseen)
         {
-            var drawn = _drawnUnseen;
             _unseen = false;
-            _drawnUnseen = null;
             RedrawScheduler.Unseen(() =>
             {
                 Draw();
@@ -230,6 +231,7 @@ public sealed class Camera : Component
             return;
         }
         Draw();
+        drawn?.Invoke();
     }
 
     private void Draw()
