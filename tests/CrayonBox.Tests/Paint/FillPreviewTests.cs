@@ -34,14 +34,20 @@ public sealed class FillPreviewTests
         return n;
     }
 
-    [Fact]
-    public void The_tap_frame_shows_the_fill_as_it_looks_once_drawn_and_drawing_it_takes_no_frame()
+    // No tiles (the whole quad tested, as before they are counted), tiles of 8 (region A's inner
+    // columns wholly inside, its edges mixed, B and C outside), and the app's own.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(RegionTiles.SIZE)]
+    public void The_tap_frame_shows_the_fill_as_it_looks_once_drawn_and_drawing_it_takes_no_frame(int tileSize)
     {
-        using var f = new PaintFixture();
+        using var f = new PaintFixture(f => f.paint.uiFillColor!.tileSize = tileSize);
         var fill = f.paint.uiFillColor!;
         TapFill(f, 15, 40, Blue);
         Assert.True(fill.cam!.isRenderPending, "the paint texture has not taken the fill on the tap's frame");
         Assert.True(fill.preview!.isShown);
+        Assert.Equal(tileSize > 0, fill.preview.isTiled);
         var shown = f.driver.ReadScreen();
         var s = ScreenOf(15, 40);
         Assert.Equal(Bytes(Blue), Px(shown, (int)s.X, (int)s.Y));
