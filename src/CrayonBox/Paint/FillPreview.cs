@@ -128,14 +128,16 @@ public sealed class FillPreview
         public Mesh? mesh;
         private readonly MeshFilter _filter;
 
+        // A surface set up again (a new paint texture) keeps one piece of each kind under its quad.
         public Piece(Node quad, string name, string shader)
         {
-            node = new Node(name);
+            node = quad.Find(name) ?? new Node(name);
             node.SetParent(quad, false);
-            _filter = node.AddComponent<MeshFilter>();
-            renderer = node.AddComponent<MeshRenderer>();
+            _filter = node.GetComponent<MeshFilter>() ?? node.AddComponent<MeshFilter>();
+            renderer = node.GetComponent<MeshRenderer>() ?? node.AddComponent<MeshRenderer>();
             material = new Material(shader);
             renderer.sharedMaterial = material;
+            _filter.mesh = null;
         }
 
         public void Show(Mesh m)

@@ -66,6 +66,23 @@ public sealed class FillPreviewTests
         Assert.Equal(0, Engine.Engine.exceptionCount);
     }
 
+    [Fact]
+    public void A_surface_set_up_again_keeps_one_preview_piece_of_each_kind()
+    {
+        using var f = new PaintFixture(f => f.paint.uiFillColor!.tileSize = 8);
+        TapFill(f, 15, 40, Blue);
+        f.driver.Step();
+        GraphicsContext.OnGlThread(() => f.paint.Init());
+        f.paint.uiFillColor!.WaitForTiles();
+        TapFill(f, 50, 50, Green);
+        Assert.True(f.paint.uiFillColor.preview!.isTiled);
+        var quad = f.paint.meshTex!.node;
+        Assert.Equal(2, quad.children.Count(c => c.name is "FillInside" or "FillEdge"));
+        f.driver.Step();
+        Assert.Equal(Bytes(Green), Px(f.ReadPaint(), (int)ScreenOf(50, 50).X, (int)ScreenOf(50, 50).Y));
+        Assert.Equal(0, Engine.Engine.exceptionCount);
+    }
+
     // What may come before the step that draws the fill, and what the paint then holds at region A's (15, 40) and B's (50, 50).
     public static TheoryData<string> Before => new() { "wipe", "wipe without history", "second fill", "straw", "undo" };
 
