@@ -20,7 +20,8 @@ public sealed class FillPreview
     private Mesh? _quad;
     private byte[]? _classes;
     private Piece? _inside, _edge;
-    private Mesh? _outside;
+    private Mesh? _outside, _insideMesh, _edgeMesh;
+    private Color? _cutKey;
     private QuadCut? _cut;
     private RegionTiles? _cutTiles;
     private Rect _cutRect;
@@ -47,13 +48,9 @@ public sealed class FillPreview
     {
         Hide();
         SetFill(_mesh, mask, key, fill);
+        isTiled = tiles != null && tiles.width == mask.width && tiles.height == mask.height && ShowTiled(mask, key, fill, tiles);
+        if (!isTiled) _mesh.shader = Shader.Find(PaintShaders.PAINT_MESH_FILL) ?? _plain;
         isShown = true;
-        if (tiles != null && tiles.width == mask.width && tiles.height == mask.height && ShowTiled(mask, key, fill, tiles))
-        {
-            isTiled = true;
-            return;
-        }
-        _mesh.shader = Shader.Find(PaintShaders.PAINT_MESH_FILL) ?? _plain;
     }
 
     /// <summary>The paint texture holds the fill now (or it was dropped): the mesh shows only the paint.</summary>
@@ -79,22 +76,45 @@ public sealed class FillPreview
         m.SetVector("_FillRect", new Vector4(maskRect.x, maskRect.y, maskRect.width, maskRect.height));
     }
 
-    private bool ShowTiled(Texture mask, Color key, Color fill, RegionTiles tiles)
+    /// <summary>
+    /// Cuts the quad for a fill of this key ahead of its tap (on the finger's down), so the tap's
+    /// frame only shows the pieces; a tap of another key, or with the mask moved, cuts again.
+    /// </summary>
+    public void Prepare(Color key, RegionTiles? tiles)
     {
-        if (_filter?.mesh is not { } quad || !IsQuad(quad) || _filter.node.isDestroyed || maskRect.width <= 0 || maskRect.height <= 0
-            || tiles.width == 0 || tiles.height == 0) return false;
-        var owner = _filter.node.GetComponent<MeshRenderer>();
-        if (owner == null) return false;
-        _quad = quad;
+        if (isShown || tiles == null || !CanCut(tiles, out var quad)) return;
+        if (_cutKey == key && IsCutFor(tiles, quad)) return;
         _classes = tiles.Classify(key.r, key.g, key.b, key.a, _classes);
         // The cuts stay while the quad, the mask's place and its tiles do.
-        if (_cut == null || _cutTiles != tiles || _cutRect != maskRect || !_cutCorners.AsSpan().SequenceEqual(quad.vertices))
+        if (_cut == null || !IsCutFor(tiles, quad))
         {
             _cut = new QuadCut(quad.vertices, maskRect, tiles);
             (_cutTiles, _cutRect, _cutCorners) = (tiles, maskRect, (Vector3[])quad.vertices.Clone());
         }
-        var cut = _cut;
-        cut.Cut(_classes);
+        _cut.Cut(_classes);
+        _outside = _cut.MeshOf(RegionTiles.OUTSIDE, _outside);
+        _insideMesh = _cut.MeshOf(RegionTiles.INSIDE, _insideMesh);
+        _edgeMesh = _cut.MeshOf(RegionTiles.MIXED, _edgeMesh);
+        _cutKey = key;
+    }
+
+    private bool CanCut(RegionTiles tiles, out Mesh quad)
+    {
+        quad = _quad ?? _filter?.mesh!;
+        return _filter != null && quad != null && !_filter.node.isDestroyed && IsQuad(quad) && maskRect.width > 0 && maskRect.height > 0
+            && tiles.width > 0 && tiles.height > 0;
+    }
+
+    private bool IsCutFor(RegionTiles tiles, Mesh quad)
+        => _cutTiles == tiles && _cutRect == maskRect && _cutCorners.AsSpan().SequenceEqual(quad.vertices);
+
+    private bool ShowTiled(Texture mask, Color key, Color fill, RegionTiles tiles)
+    {
+        if (!CanCut(tiles, out var quad)) return false;
+        var owner = _filter!.node.GetComponent<MeshRenderer>();
+        if (owner == null) return false;
+        _quad = quad;
+        Prepare(key, tiles);
         _inside ??= new Piece(_filter.node, "FillInside", PaintShaders.PAINT_MESH_SOLID);
         _edge ??= new Piece(_filter.node, "FillEdge", PaintShaders.PAINT_MESH_FILL);
         foreach (var p in (Piece[])[_inside, _edge])
@@ -107,9 +127,8 @@ public sealed class FillPreview
             p.renderer.color = owner.color;
             p.node.layer = _filter.node.layer;
         }
-        _outside = cut.MeshOf(RegionTiles.OUTSIDE, _outside);
-        _inside.Show(cut.MeshOf(RegionTiles.INSIDE, _inside.mesh));
-        _edge.Show(cut.MeshOf(RegionTiles.MIXED, _edge.mesh));
+        _inside.Show(_insideMesh!);
+        _edge.Show(_edgeMesh!);
         _filter.mesh = _outside;
         return true;
     }
@@ -125,7 +144,6 @@ public sealed class FillPreview
         public readonly Node node;
         public readonly MeshRenderer renderer;
         public readonly Material material;
-        public Mesh? mesh;
         private readonly MeshFilter _filter;
 
         // A surface set up again (a new paint texture) keeps one piece of each kind under its quad.
@@ -140,11 +158,7 @@ public sealed class FillPreview
             _filter.mesh = null;
         }
 
-        public void Show(Mesh m)
-        {
-            mesh = m;
-            _filter.mesh = m;
-        }
+        public void Show(Mesh m) => _filter.mesh = m;
 
         // A renderer without a mesh draws nothing.
         public void Hide() => _filter.mesh = null;

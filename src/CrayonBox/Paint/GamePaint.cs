@@ -470,7 +470,12 @@ public sealed class GamePaint : Component
     {
         if (mode is MODE_PAINT or MODE_MAGIC) paintLine?.OnUITouchEvent(source, data, status);
         if (mode == MODE_FILLCOLR && uiFillColor != null && status == UITouchEvent.STATUS_TOUCH_UP) FillStep(source, data, status);
-        else if (mode == MODE_FILLCOLR) uiFillColor?.OnUITouchEvent(source, data, status);
+        else if (mode == MODE_FILLCOLR && uiFillColor != null)
+        {
+            // The finger's down readies the fill's preview, where the mask lies now.
+            if (status == UITouchEvent.STATUS_TOUCH_DOWN && uiFillColor.preview != null) uiFillColor.preview.maskRect = PaintUv(uiFillColor.objSpriteMask);
+            uiFillColor.OnUITouchEvent(source, data, status);
+        }
         switch (status)
         {
             case UITouchEvent.STATUS_TOUCH_DOWN: OnTouchDown(); break;

@@ -101,6 +101,30 @@ public sealed class UIFillColor : Component
     public void OnUITouchEvent(UITouchEvent source, PointerEventData data, int status)
     {
         if (status == UITouchEvent.STATUS_TOUCH_UP) FillAt(PaintEnv.GetInputPosition());
+        // The finger is down: the preview of the region under it is made ready, for the lift's frame only to show.
+        else if (status == UITouchEvent.STATUS_TOUCH_DOWN && preview != null && TryKeyAt(PaintEnv.GetInputPosition(), out var key))
+            preview.Prepare(key, Tiles());
+    }
+
+    private RegionTiles? Tiles() => _tiles is { IsCompletedSuccessfully: true } t ? t.Result : null;
+
+    // The region key under a screen point: on a line, the nearest region's within FORGIVE; none off the mask or deep in a thick line.
+    private bool TryKeyAt(Vector2 screen, out Color key)
+    {
+        key = default;
+        var sr = objSpriteMask?.GetComponent<SpriteRenderer>();
+        if (sr?.sprite == null || texPicMask == null || colorImageMask == null) return false;
+        var local = objSpriteMask!.InverseTransformPoint(PaintEnv.ScreenToWorld(screen));
+        var s = sr.sprite.worldSize;
+        var uv = new Vector2((local.X + s.X / 2) / s.X, (local.Y + s.Y / 2) / s.Y);
+        if (!TryGetPixel(uv, out var px)) return false;
+        key = colorImageMask.GetImageColor(px);
+        if (!ColorImage.IsColorEqual(key, Color.black)) return true;
+        int w = texPicMask.width, h = texPicMask.height;
+        float radius = MathF.Max(1.5f, FORGIVE * Math.Max(w, h));
+        if (_nearest == null || !_nearest.TryFind(new Vector2(uv.X * w, uv.Y * h), radius, out int nx, out int ny)) return false;
+        key = colorImageMask.GetImageColor(new Vector2(nx, ny));
+        return true;
     }
 
     /// <summary>
@@ -110,20 +134,7 @@ public sealed class UIFillColor : Component
     /// </summary>
     public void FillAt(Vector2 screen)
     {
-        var sr = objSpriteMask?.GetComponent<SpriteRenderer>();
-        if (sr?.sprite == null || texPicMask == null || colorImageMask == null || matFillColor == null) return;
-        var local = objSpriteMask!.InverseTransformPoint(PaintEnv.ScreenToWorld(screen));
-        var s = sr.sprite.worldSize;
-        var uv = new Vector2((local.X + s.X / 2) / s.X, (local.Y + s.Y / 2) / s.Y);
-        if (!TryGetPixel(uv, out var px)) return;
-        var key = colorImageMask.GetImageColor(px);
-        if (ColorImage.IsColorEqual(key, Color.black))
-        {
-            int w = texPicMask.width, h = texPicMask.height;
-            float radius = MathF.Max(1.5f, FORGIVE * Math.Max(w, h));
-            if (_nearest == null || !_nearest.TryFind(new Vector2(uv.X * w, uv.Y * h), radius, out int nx, out int ny)) return;
-            key = colorImageMask.GetImageColor(new Vector2(nx, ny));
-        }
+        if (matFillColor == null || texPicMask == null || !TryKeyAt(screen, out var key)) return;
         DrawPending();
         lastFillPixels = _bounds is { IsCompletedSuccessfully: true } rb
             ? rb.Result.Of(key.r, key.g, key.b, key.a)
@@ -138,7 +149,7 @@ public sealed class UIFillColor : Component
             cam.RequestRender();
             return;
         }
-        preview.Show(texPicMask, key, colorFill, _tiles is { IsCompletedSuccessfully: true } t ? t.Result : null);
+        preview.Show(texPicMask, key, colorFill, Tiles());
         cam.RequestRenderUnseen(preview.Hide);
         _askedFrame = Time.frameCount;
         Engine.Engine.redraw.WakeAt(Time.time);

@@ -15,10 +15,12 @@ public sealed class FillPreviewTests
     private static readonly Color Green = Color.FromBytes(0, 160, 80);
 
     // Down, a frame, up, a frame: the fill is asked for on the last one.
-    private static void TapFill(PaintFixture f, int x, int y, Color c)
+    private static void TapFill(PaintFixture f, int x, int y, Color c) => TapFill(f, x, y, x, y, c);
+
+    private static void TapFill(PaintFixture f, int downX, int downY, int x, int y, Color c)
     {
         f.paint.colorPaint = c;
-        f.driver.PointerDown(ScreenOf(x, y));
+        f.driver.PointerDown(ScreenOf(downX, downY));
         f.driver.Step();
         f.driver.PointerUp(ScreenOf(x, y));
         f.driver.Step();
@@ -35,16 +37,18 @@ public sealed class FillPreviewTests
     }
 
     // No tiles (the whole quad tested, as before they are counted), tiles of 8 (region A's inner
-    // columns wholly inside, its edges mixed, B and C outside), and the app's own.
+    // columns wholly inside, its edges mixed, B and C outside), and the app's own; the finger
+    // down on A, or down on B (whose preview it readies) and lifted on A.
     [Theory]
-    [InlineData(0)]
-    [InlineData(8)]
-    [InlineData(RegionTiles.SIZE)]
-    public void The_tap_frame_shows_the_fill_as_it_looks_once_drawn_and_drawing_it_takes_no_frame(int tileSize)
+    [InlineData(0, 15, 40)]
+    [InlineData(8, 15, 40)]
+    [InlineData(RegionTiles.SIZE, 15, 40)]
+    [InlineData(8, 50, 50)]
+    public void The_tap_frame_shows_the_fill_as_it_looks_once_drawn_and_drawing_it_takes_no_frame(int tileSize, int downX, int downY)
     {
         using var f = new PaintFixture(f => f.paint.uiFillColor!.tileSize = tileSize);
         var fill = f.paint.uiFillColor!;
-        TapFill(f, 15, 40, Blue);
+        TapFill(f, downX, downY, 15, 40, Blue);
         Assert.True(fill.cam!.isRenderPending, "the paint texture has not taken the fill on the tap's frame");
         Assert.True(fill.preview!.isShown);
         Assert.Equal(tileSize > 0, fill.preview.isTiled);
