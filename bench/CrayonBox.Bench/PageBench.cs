@@ -37,6 +37,8 @@ public static class PageBench
         double rssHomeAsIs = Rss(settle: true);
         var (rssHome, texHome) = Memory();
         MemoryBreakdown.Print("home before");
+        // For a native heap profiler, "before": what home holds before any page, to set beside the one after.
+        if (Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_EXIT_AT_HOME") == "before") Environment.Exit(0);
         (double rss, int tex) afterFirst = default;
         double firstOpen = 0, longest = 0;
         var opens = new List<double>();
