@@ -19,7 +19,7 @@ public class DriverBatchesTests
         using var rt = RenderTexture.Create(20, 20)!;
         Graphics.BeginTarget(rt);
         Graphics.PushClip(new Rect(0, 0, 10, 20));
-        // Queued, not yet drawn: the recycle must draw it into this target first.
+        // Queued, not yet drawn: it must still land here, not in the recycle's own targets.
         Graphics.DrawTexture(null, new Rect(0, 0, 20, 10), Color.red);
         int textures = Texture.gpuTextures;
 
