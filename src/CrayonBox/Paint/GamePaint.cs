@@ -173,7 +173,7 @@ public sealed class GamePaint : Component
             meshTex.UpdateMaterial(matPaintMeshTex);
             matPaintMeshTex = meshTex.GetMaterial() ?? matPaintMeshTex;
         }
-        if (uiFillColor != null && matPaintMeshTex != null) uiFillColor.preview = new FillPreview(matPaintMeshTex);
+        if (uiFillColor != null && matPaintMeshTex != null) uiFillColor.preview = new FillPreview(matPaintMeshTex, meshTex?.node.GetComponent<MeshFilter>());
         LayOut();
         if (paintLine != null) paintLine.colorLine = colorPaint;
         if (uiFillColor != null)

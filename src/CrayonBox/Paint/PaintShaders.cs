@@ -19,6 +19,7 @@ public static class PaintShaders
     public const string ERASE_MESH = "Custom/EraseMeshTex";
     public const string PAINT_MESH = "Custom/PaintMeshTex";
     public const string PAINT_MESH_FILL = "Custom/PaintMeshTexFill";
+    public const string PAINT_MESH_SOLID = "Custom/PaintMeshSolid";
     public const string MESH = "Custom/MeshTexture";
     public const string ROUND_RECT = "Custom/RoundRect";
     public const string PEN_COLOR = "Custom/PenColor";
@@ -198,6 +199,16 @@ public static class PaintShaders
         }
         """;
 
+    // Where a preview's tile lies wholly in the region: the fill colour, as the shader above gives it there.
+    private const string PaintMeshSolidFragment = "#version 330\n" + PaintMeshHead + """
+        uniform vec4 _ColorFill;
+        void main()
+        {
+            if (!OnPaper(fragTexCoord)) discard;
+            finalColor = vec4(_ColorFill.rgb * _ColorFill.a, _ColorFill.a) * fragColor;
+        }
+        """;
+
     private const string MeshFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -276,6 +287,7 @@ public static class PaintShaders
         Shader.Register(ERASE_MESH, Vertex, EraseMeshFragment);
         Shader.Register(PAINT_MESH, Vertex, PaintMeshFragment);
         Shader.Register(PAINT_MESH_FILL, Vertex, PaintMeshFillFragment);
+        Shader.Register(PAINT_MESH_SOLID, Vertex, PaintMeshSolidFragment);
         Shader.Register(MESH, Vertex, MeshFragment);
         Shader.Register(ROUND_RECT, Vertex, RoundRectFragment);
         Shader.Register(PEN_COLOR, Vertex, PenColorFragment);

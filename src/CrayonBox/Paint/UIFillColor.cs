@@ -28,6 +28,10 @@ public sealed class UIFillColor : Component
 
     private NearestRegion? _nearest;
     private Task<RegionBounds>? _bounds;
+    private Task<RegionTiles>? _tiles;
+
+    /// <summary>The side, in mask pixels, of the tiles a fill's preview is cut along; 0 for none (the whole quad runs the region test).</summary>
+    public int tileSize = RegionTiles.SIZE;
 
     /// <summary>The mask pixels the last fill painted (the whole mask until the regions are counted).</summary>
     public PixelRect lastFillPixels { get; private set; }
@@ -64,9 +68,14 @@ public sealed class UIFillColor : Component
             _nearest = new NearestRegion(colorImageMask);
             var (px, w, h, rgb24) = (colorImageMask.pixselImage, texture.width, texture.height, colorImageMask.isBit24);
             _bounds = Task.Run(() => RegionBounds.Build(px, w, h, rgb24));
+            int size = tileSize;
+            _tiles = size > 0 ? Task.Run(() => RegionTiles.Build(px, w, h, rgb24, size)) : null;
         }
         TextureUtil.UpdateSpriteTexture(objSpriteMask, texture);
     }
+
+    /// <summary>Waits for the mask's tiles, which the fill's preview is cut along (tests and benches, which tap at once).</summary>
+    public void WaitForTiles() => _tiles?.Wait();
 
     /// <summary>Stops drawing the last region; what is painted stays.</summary>
     public void Clear()
@@ -129,7 +138,7 @@ public sealed class UIFillColor : Component
             cam.RequestRender();
             return;
         }
-        preview.Show(texPicMask, key, colorFill);
+        preview.Show(texPicMask, key, colorFill, _tiles is { IsCompletedSuccessfully: true } t ? t.Result : null);
         cam.RequestRenderUnseen(preview.Hide);
         _askedFrame = Time.frameCount;
         Engine.Engine.redraw.WakeAt(Time.time);

@@ -34,14 +34,20 @@ public sealed class FillPreviewTests
         return n;
     }
 
-    [Fact]
-    public void The_tap_frame_shows_the_fill_as_it_looks_once_drawn_and_drawing_it_takes_no_frame()
+    // No tiles (the whole quad tested, as before they are counted), tiles of 8 (region A's inner
+    // columns wholly inside, its edges mixed, B and C outside), and the app's own.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(RegionTiles.SIZE)]
+    public void The_tap_frame_shows_the_fill_as_it_looks_once_drawn_and_drawing_it_takes_no_frame(int tileSize)
     {
-        using var f = new PaintFixture();
+        using var f = new PaintFixture(f => f.paint.uiFillColor!.tileSize = tileSize);
         var fill = f.paint.uiFillColor!;
         TapFill(f, 15, 40, Blue);
         Assert.True(fill.cam!.isRenderPending, "the paint texture has not taken the fill on the tap's frame");
         Assert.True(fill.preview!.isShown);
+        Assert.Equal(tileSize > 0, fill.preview.isTiled);
         var shown = f.driver.ReadScreen();
         var s = ScreenOf(15, 40);
         Assert.Equal(Bytes(Blue), Px(shown, (int)s.X, (int)s.Y));
@@ -57,6 +63,23 @@ public sealed class FillPreviewTests
         Assert.Equal(drawn + 1, Engine.Engine.redraw.framesDrawn);
         int wrong = Differences(shown, f.driver.ReadScreen(), out var at);
         Assert.True(wrong == 0, $"{wrong} screen pixels differ once the paint holds the fill, first {at}");
+        Assert.Equal(0, Engine.Engine.exceptionCount);
+    }
+
+    [Fact]
+    public void A_surface_set_up_again_keeps_one_preview_piece_of_each_kind()
+    {
+        using var f = new PaintFixture(f => f.paint.uiFillColor!.tileSize = 8);
+        TapFill(f, 15, 40, Blue);
+        f.driver.Step();
+        GraphicsContext.OnGlThread(() => f.paint.Init());
+        f.paint.uiFillColor!.WaitForTiles();
+        TapFill(f, 50, 50, Green);
+        Assert.True(f.paint.uiFillColor.preview!.isTiled);
+        var quad = f.paint.meshTex!.node;
+        Assert.Equal(2, quad.children.Count(c => c.name is "FillInside" or "FillEdge"));
+        f.driver.Step();
+        Assert.Equal(Bytes(Green), Px(f.ReadPaint(), (int)ScreenOf(50, 50).X, (int)ScreenOf(50, 50).Y));
         Assert.Equal(0, Engine.Engine.exceptionCount);
     }
 

@@ -91,6 +91,8 @@ internal sealed class PaintFixture : IDisposable
         paint.rectMain = new Rect(-1.28f, -1.40f, 2.56f, 2.56f);
         paint.UpdateBg("AppCommon/UI/Game/PaintBg");
         paint.UpdateGamePic(PAGE);
+        // A child's first tap comes well after the mask's tiles are counted; here it may come at once.
+        paint.uiFillColor?.WaitForTiles();
         driver.Step();
     }
 

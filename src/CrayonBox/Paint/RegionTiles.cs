@@ -1,0 +1,127 @@
+namespace CrayonBox.Paint;
+
+/// <summary>
+/// The mask cut into square tiles, each knowing the few colours in it and in a two-pixel ring
+/// round it (pure CPU, so a worker may build it). For a fill's key a tile is then wholly the
+/// region, wholly outside it (the fill reaches one pixel under a line, so the ring counts), or
+/// both, and only the last needs the region test per pixel (see <see cref="FillPreview"/>).
+/// Colours match as the fill draws them: each channel within one step, an alpha of 128 or more
+/// counting as opaque.
+/// </summary>
+public sealed class RegionTiles
+{
+    /// <summary>The tile side in mask pixels the app uses: small enough that few pixels need the test, large enough for few pieces.</summary>
+    public const int SIZE = 16;
+    public const byte OUTSIDE = 0, INSIDE = 1, MIXED = 2;
+
+    // More colours than this in a tile and its ring: the tile is tested per pixel whatever the key.
+    private const int MaxKeys = 6;
+    private const byte Many = 255;
+    private const int Ring = 2;
+
+    public readonly int width, height, size, columns, rows;
+    // Per tile, up to MaxKeys indices into the mask's distinct colours.
+    private readonly ushort[] _keys;
+    private readonly byte[] _counts;
+    private readonly List<uint> _colours = new();
+    private readonly Dictionary<uint, int> _indexOf = new();
+    private bool[] _matches = Array.Empty<bool>();
+
+    private RegionTiles(int width, int height, int size)
+    {
+        this.width = width;
+        this.height = height;
+        this.size = size;
+        columns = (width + size - 1) / size;
+        rows = (height + size - 1) / size;
+        _keys = new ushort[columns * rows * MaxKeys];
+        _counts = new byte[columns * rows];
+    }
+
+    /// <summary>From a mask's pixels: ARGB32 (4 bytes, alpha first) or RGB24 (3 bytes), rows bottom first.</summary>
+    public static RegionTiles Build(byte[] px, int width, int height, bool rgb24, int size = SIZE)
+    {
+        var t = new RegionTiles(Math.Max(0, width), Math.Max(0, height), Math.Max(1, size));
+        int bpp = rgb24 ? 3 : 4;
+        if (px.Length < (long)width * height * bpp)
+        {
+            Array.Fill(t._counts, Many);
+            return t;
+        }
+        for (int ty = 0; ty < t.rows; ty++)
+            for (int tx = 0; tx < t.columns; tx++)
+                t.Collect(px, bpp, rgb24, tx, ty);
+        return t;
+    }
+
+    private void Collect(byte[] px, int bpp, bool rgb24, int tx, int ty)
+    {
+        int tile = ty * columns + tx, first = tile * MaxKeys, n = 0;
+        int x0 = Math.Max(0, tx * size - Ring), x1 = Math.Min(width, (tx + 1) * size + Ring);
+        int y0 = Math.Max(0, ty * size - Ring), y1 = Math.Min(height, (ty + 1) * size + Ring);
+        uint last = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            int i = (y * width + x0) * bpp;
+            for (int x = x0; x < x1; x++, i += bpp)
+            {
+                uint k = rgb24 ? Key(255, px[i], px[i + 1], px[i + 2]) : Key(px[i], px[i + 1], px[i + 2], px[i + 3]);
+                // Runs of one colour are the common case.
+                if (n > 0 && k == last) continue;
+                last = k;
+                if (!_indexOf.TryGetValue(k, out int index))
+                {
+                    // A mask of more colours than an index holds (a photograph, not a drawing): every tile is tested per pixel.
+                    if (_colours.Count > ushort.MaxValue) { _counts[tile] = Many; return; }
+                    index = _colours.Count;
+                    _indexOf[k] = index;
+                    _colours.Add(k);
+                }
+                if (Array.IndexOf(_keys, (ushort)index, first, n) >= 0) continue;
+                if (n == MaxKeys)
+                {
+                    _counts[tile] = Many;
+                    return;
+                }
+                _keys[first + n++] = (ushort)index;
+            }
+        }
+        _counts[tile] = (byte)n;
+    }
+
+    private static uint Key(byte a, byte r, byte g, byte b) => (uint)((a >= 128 ? 255 : a) << 24 | r << 16 | g << 8 | b);
+
+    /// <summary>
+    /// Each tile's class for a fill of this key colour (channels 0..1), row by row from the bottom:
+    /// <see cref="INSIDE"/>, <see cref="OUTSIDE"/> or <see cref="MIXED"/>. Into the given array when it is large enough.
+    /// </summary>
+    public byte[] Classify(float r, float g, float b, float a, byte[]? into = null)
+    {
+        var classes = into != null && into.Length >= _counts.Length ? into : new byte[_counts.Length];
+        int kr = Byte(r), kg = Byte(g), kb = Byte(b), ka = a >= 0.5f ? 255 : Byte(a);
+        // Which of the mask's colours the key takes in; then each tile only looks them up.
+        var matches = _matches.Length == _colours.Count ? _matches : _matches = new bool[_colours.Count];
+        for (int i = 0; i < matches.Length; i++)
+        {
+            uint k = _colours[i];
+            matches[i] = Math.Abs((int)(k >> 24) - ka) <= 1 && Math.Abs((int)(k >> 16 & 255) - kr) <= 1
+                && Math.Abs((int)(k >> 8 & 255) - kg) <= 1 && Math.Abs((int)(k & 255) - kb) <= 1;
+        }
+        for (int tile = 0; tile < _counts.Length; tile++)
+        {
+            int n = _counts[tile];
+            if (n == Many || n == 0)
+            {
+                classes[tile] = MIXED;
+                continue;
+            }
+            int matching = 0;
+            for (int j = tile * MaxKeys, end = j + n; j < end; j++)
+                if (matches[_keys[j]]) matching++;
+            classes[tile] = matching == n ? INSIDE : matching == 0 ? OUTSIDE : MIXED;
+        }
+        return classes;
+    }
+
+    private static int Byte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
