@@ -14,7 +14,9 @@ namespace CrayonBox.Bench;
 /// picture and mask and drawing them once), the leave's frames beside a home frame, then memory
 /// and GPU textures back at home after ten pages against home before the first: after a forced
 /// full collection (what the process could give back) and as the app leaves it on its own.
-/// CRAYONBOX_BENCH_MEMORY=1 prints where the memory is at each stop (<see cref="MemoryBreakdown"/>).
+/// CRAYONBOX_BENCH_MEMORY=1 prints where the memory is at each stop (<see cref="MemoryBreakdown"/>);
+/// CRAYONBOX_BENCH_EXIT_AT_HOME=before (or 1) ends the process at home before the first page (or
+/// after the tenth), so a native heap profiler's two reports of what was never freed can be set side by side.
 /// </summary>
 public static class PageBench
 {
@@ -37,6 +39,7 @@ public static class PageBench
         double rssHomeAsIs = Rss(settle: true);
         var (rssHome, texHome) = Memory();
         MemoryBreakdown.Print("home before");
+        if (Environment.GetEnvironmentVariable("CRAYONBOX_BENCH_EXIT_AT_HOME") == "before") Environment.Exit(0);
         (double rss, int tex) afterFirst = default;
         double firstOpen = 0, longest = 0;
         var opens = new List<double>();

@@ -7,7 +7,8 @@ namespace CrayonBox.Engine;
 /// collection only when allocating asks for one, so a page's dead pictures (tens of MB) would stay
 /// in the process while the app sits still at home. Asked for when such a screen goes, one full
 /// collection that compacts the large-object heap and decommits what it freed runs a moment later
-/// (never on the frame of the tap, never under a finger), and the C library's heap is trimmed after it.
+/// (never on the frame of the tap, never under a finger); the GL driver lets go of the textures it
+/// still held (<see cref="DriverBatches"/>) and the C library's heap is trimmed after it.
 /// </summary>
 public static class IdleCollect
 {
@@ -58,9 +59,11 @@ public static class IdleCollect
         Collect();
     }
 
-    /// <summary>One full compacting collection of every generation and the large-object heap, memory decommitted, then the native heap trimmed.</summary>
+    /// <summary>The driver's held textures let go, one full compacting collection of every generation and the large-object heap, memory decommitted, then the native heap trimmed.</summary>
     public static void Collect()
     {
+        // First, so the driver frees the deleted textures it still held before the heap is trimmed.
+        DriverBatches.Recycle();
         // Aggressive, as a forced collection keeps what it freed committed for later use: RSS would not move.
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
