@@ -30,10 +30,9 @@ public sealed class Font : IDisposable
     private byte[] _atlas;
     private int _atlasWidth = 512, _atlasHeight = 512;
     private int _penX = Padding, _penY = Padding, _shelfHeight;
-    private bool _uploadPending, _atlasFull;
+    private bool _uploadPending, _pixelsStale, _atlasFull;
     private int _uploadedFrame = -1;
     private Texture2D? _texture;
-    private byte[] _uploadBytes = Array.Empty<byte>();
     private readonly List<int> _batch = new();
 
     internal struct Glyph
@@ -231,7 +230,7 @@ public sealed class Font : IDisposable
         }
         _penX += g.width + Padding;
         _shelfHeight = System.Math.Max(_shelfHeight, g.height);
-        _uploadPending = true;
+        _uploadPending = _pixelsStale = true;
         return true;
     }
 
@@ -256,15 +255,28 @@ public sealed class Font : IDisposable
         if (!_uploadPending || !Engine.hasGraphics || _uploadedFrame == Time.frameCount) return;
         _uploadedFrame = Time.frameCount;
         _uploadPending = false;
+        PrepareAtlas();
+        _texture!.Apply();
+        version++;
+    }
+
+    /// <summary>
+    /// Brings the atlas texture's CPU pixels up to date with the glyphs rendered so far, needing no
+    /// window: the start does it beside the first home's build, so the first frame only uploads.
+    /// Called by one thread at a time, and off the main thread only before the window opens.
+    /// </summary>
+    public void PrepareAtlas()
+    {
+        if (!_pixelsStale) return;
+        _pixelsStale = false;
         if (_texture == null || _texture.width != _atlasWidth || _texture.height != _atlasHeight)
         {
             _texture?.Dispose();
             _texture = new Texture2D(_atlasWidth, _atlasHeight, TextureFormat.ARGB32) { name = "FontAtlas", filterMode = FilterMode.Bilinear };
-            _uploadBytes = new byte[_atlasWidth * _atlasHeight * 4];
         }
-        // White glyphs whose alpha is the coverage, so the text colour tints them.
+        // White glyphs whose alpha is the coverage, so the text colour tints them; straight into the texture's own pixels.
         var src = _atlas;
-        var dst = _uploadBytes;
+        var dst = _texture.GetRawTextureData();
         for (int i = 0, j = 0; i < src.Length; i++, j += 4)
         {
             dst[j] = src[i];
@@ -272,9 +284,12 @@ public sealed class Font : IDisposable
             dst[j + 2] = 255;
             dst[j + 3] = 255;
         }
-        _texture.LoadRawTextureData(dst);
-        _texture.Apply();
-        version++;
+    }
+
+    /// <summary>Every font's atlas made ready on the CPU (see <see cref="PrepareAtlas"/>).</summary>
+    public static void PrepareAtlases()
+    {
+        for (int i = 0; i < s_fonts.Count; i++) s_fonts[i].PrepareAtlas();
     }
 
     /// <summary>Uploads every font's new glyphs (the overlay calls this before drawing).</summary>
@@ -288,6 +303,6 @@ public sealed class Font : IDisposable
     {
         _texture?.Dispose();
         _texture = null;
-        _uploadPending = _glyphCount > 0;
+        _uploadPending = _pixelsStale = _glyphCount > 0;
     }
 }

@@ -161,6 +161,50 @@ public sealed class TextLayoutTests
         Assert.Equal(before + 8, font.glyphCount);
     }
 
+    /// <summary>Whether any pixel of the glyph's place in the atlas texture has coverage, every one under white.</summary>
+    private static bool Inked(Font font, int codepoint)
+    {
+        ref readonly var g = ref font.GlyphAt(font.Slot(codepoint));
+        var tex = font.texture!;
+        // A glyph past the texture's edge (the atlas grew since) is not in it yet.
+        if (g.atlasX + g.width > tex.width || g.atlasY + g.height > tex.height) return false;
+        var px = tex.GetRawTextureData();
+        bool any = false;
+        for (int y = g.atlasY; y < g.atlasY + g.height; y++)
+            for (int x = g.atlasX; x < g.atlasX + g.width; x++)
+            {
+                int i = (y * tex.width + x) * 4;
+                Assert.Equal(new byte[] { 255, 255, 255 }, px[(i + 1)..(i + 4)]);
+                any |= px[i] > 0;
+            }
+        return any;
+    }
+
+    [Fact]
+    public void An_atlas_made_ready_before_the_window_holds_the_glyphs_asked_for_then_and_later_ones_at_the_next()
+    {
+        using var ui = new UiScene();
+        var font = Font.FromFile(UiScene.fontPath)!;
+        font.RequestCharacters("Qg");
+        font.PrepareAtlas();
+        Assert.True(Inked(font, 'Q'));
+        Assert.True(Inked(font, 'g'));
+
+        // A character no other test draws: rendered into the atlas, not yet into its texture.
+        int fresh = 0;
+        foreach (char c in "ЖЩЮЯ¶§")
+        {
+            int before = font.glyphCount;
+            font.RequestCharacters(c.ToString());
+            if (font.glyphCount > before) { fresh = c; break; }
+        }
+        Assert.NotEqual(0, fresh);
+        Assert.False(Inked(font, fresh));
+        font.PrepareAtlas();
+        Assert.True(Inked(font, fresh));
+        Assert.True(Inked(font, 'Q'));
+    }
+
     [Fact]
     public void No_font_file_gives_empty_text_and_one_log_line()
     {

@@ -49,7 +49,7 @@ public static class AppLaunch
 
     /// <summary>
     /// The start's work that needs no window, done on a worker while the window opens: the wiring,
-    /// the album's check and its reconcile with the colour folder (on the store's worker), the
+    /// the platform cache folder emptied (<see cref="CacheClean"/>), the album's check and its reconcile with the colour folder (on the store's worker), the
     /// home's background and first pictures decoded (on more workers), the version check's store
     /// request on a run that will wait for it, the first home's drawn icons (beside the wiring), its
     /// music, and its template (<see cref="StartHome"/>). The background is also made at the size
@@ -60,6 +60,7 @@ public static class AppLaunch
         // The icons need none of the wiring: they are drawn beside it.
         var icons = Task.Run(Home.HomeIcons.DrawHomeIcons);
         AppBoot.Wire();
+        CacheClean.Once();
         Storage.StoreWorker.Run(() => Storage.DBColor.main != null, false, null);
         TexturePrefetch.Start(Home.UIHomePaint.WORLD_BG, width, height);
         StartPictures.Prefetch();

@@ -8,7 +8,8 @@ namespace CrayonBox.Shell;
 /// build is mostly code running for the first time (the tables, the level list, the name plate's
 /// glyphs, the pictures' loads); a clone is a fraction of a millisecond. Nothing in a template
 /// needs the window: its pictures reach the GPU when first drawn, on the main thread (the bar's
-/// back arrow, hidden on the home, only when a later screen shows it).
+/// back arrow, hidden on the home, only when a later screen shows it), and so does the font's
+/// atlas, whose pixels are made here once the templates' texts have asked for their glyphs.
 /// </summary>
 public static class StartHome
 {
@@ -17,5 +18,7 @@ public static class StartHome
         Language.main.SetLanguage(AppSceneBase.StartLanguage(), false);
         _ = HomeViewController.main;
         TemplateLoader.LoadFirst<UINaviBar>(NaviViewController.NAVIBAR_APP, NaviViewController.NAVIBAR_COMMON);
+        // The glyphs the templates' texts asked for are in the atlas now: its pixels too, so the first frame only uploads them.
+        Engine.Font.PrepareAtlases();
     }
 }

@@ -45,7 +45,8 @@ public class AppSceneBase : ScriptBase
         OnlineSwitch.changed += OnlineServices.OnSwitch;
         InitScalerMatch();
         if (canvasCamera != null) SetCanvasScalerMatch(canvasCamera.node);
-        Common.CleanCache();
+        // Done already on the start worker when the app started in its window.
+        CacheClean.Once();
         AdKitCommon.main.InitAdSDK();
         InitValue();
         // The bridges are static facades on the desktop; the sound and pop-up components live on the root.
