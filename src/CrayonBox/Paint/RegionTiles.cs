@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace CrayonBox.Paint;
 
 /// <summary>
@@ -56,37 +58,61 @@ public sealed class RegionTiles
 
     private void Collect(byte[] px, int bpp, bool rgb24, int tx, int ty)
     {
-        int tile = ty * columns + tx, first = tile * MaxKeys, n = 0;
+        int tile = ty * columns + tx;
         int x0 = Math.Max(0, tx * size - Ring), x1 = Math.Min(width, (tx + 1) * size + Ring);
         int y0 = Math.Max(0, ty * size - Ring), y1 = Math.Min(height, (ty + 1) * size + Ring);
+        int n = 0;
         uint last = 0;
-        for (int y = y0; y < y1; y++)
+        if (!rgb24 && BitConverter.IsLittleEndian)
         {
-            int i = (y * width + x0) * bpp;
-            for (int x = x0; x < x1; x++, i += bpp)
+            // Runs of one colour are the common case: skipped whole, the colour looked up once.
+            var words = MemoryMarshal.Cast<byte, uint>(px.AsSpan(0, width * height * 4));
+            for (int y = y0; y < y1; y++)
             {
-                uint k = rgb24 ? Key(255, px[i], px[i + 1], px[i + 2]) : Key(px[i], px[i + 1], px[i + 2], px[i + 3]);
-                // Runs of one colour are the common case.
-                if (n > 0 && k == last) continue;
-                last = k;
-                if (!_indexOf.TryGetValue(k, out int index))
+                var row = words.Slice(y * width + x0, x1 - x0);
+                for (int x = 0; x < row.Length;)
                 {
-                    // A mask of more colours than an index holds (a photograph, not a drawing): every tile is tested per pixel.
-                    if (_colours.Count > ushort.MaxValue) { _counts[tile] = Many; return; }
-                    index = _colours.Count;
-                    _indexOf[k] = index;
-                    _colours.Add(k);
+                    uint raw = row[x];
+                    if (!Add(tile, ref n, ref last, Key((byte)raw, (byte)(raw >> 8), (byte)(raw >> 16), (byte)(raw >> 24)))) return;
+                    int run = row[(x + 1)..].IndexOfAnyExcept(raw);
+                    if (run < 0) break;
+                    x += 1 + run;
                 }
-                if (Array.IndexOf(_keys, (ushort)index, first, n) >= 0) continue;
-                if (n == MaxKeys)
-                {
-                    _counts[tile] = Many;
-                    return;
-                }
-                _keys[first + n++] = (ushort)index;
             }
         }
+        else
+            for (int y = y0; y < y1; y++)
+                for (int x = x0, i = (y * width + x0) * bpp; x < x1; x++, i += bpp)
+                    if (!Add(tile, ref n, ref last, rgb24 ? Key(255, px[i], px[i + 1], px[i + 2]) : Key(px[i], px[i + 1], px[i + 2], px[i + 3]))) return;
         _counts[tile] = (byte)n;
+    }
+
+    // One more pixel of the tile and its ring; false once the tile holds too many colours to list.
+    private bool Add(int tile, ref int n, ref uint last, uint k)
+    {
+        if (n > 0 && k == last) return true;
+        last = k;
+        if (!_indexOf.TryGetValue(k, out int index))
+        {
+            // A mask of more colours than an index holds (a photograph, not a drawing): its tiles are tested per pixel.
+            if (_colours.Count > ushort.MaxValue)
+            {
+                _counts[tile] = Many;
+                return false;
+            }
+            index = _colours.Count;
+            _indexOf[k] = index;
+            _colours.Add(k);
+        }
+        int first = tile * MaxKeys;
+        if (Array.IndexOf(_keys, (ushort)index, first, n) >= 0) return true;
+        if (n == MaxKeys)
+        {
+            _counts[tile] = Many;
+            return false;
+        }
+        _keys[first + n++] = (ushort)index;
+        return true;
     }
 
     private static uint Key(byte a, byte r, byte g, byte b) => (uint)((a >= 128 ? 255 : a) << 24 | r << 16 | g << 8 | b);
