@@ -7,9 +7,9 @@ namespace CrayonBox.Bench;
 /// Cold start to the first drawn home frame, the app started as a process from the build
 /// `scripts/run.sh` starts (ahead of time, by `scripts/publish.sh`), beside a bare Raylib-cs program
 /// (this bench in its "bare-window" mode) that opens a window and draws one frame, started the same
-/// way, in alternating runs. Each run starts with a fresh data folder, but the app's folder keeps
-/// what earlier runs left there as a user's does (the runtime's list of what the last run compiled,
-/// "startup.jitprofile"), so a very first start can be slower than the median.
+/// way, in alternating runs. Each run starts with a fresh data folder, as a very first start does:
+/// without the runtime's list of what the last run compiled ("startup.jitprofile", kept there), so
+/// later starts of the same user's app are a little quicker than this.
 /// </summary>
 public static class StartupBench
 {

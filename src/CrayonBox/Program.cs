@@ -12,12 +12,12 @@ public static class Program
         var o = AppOptions.Parse(args);
         if (o.help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (o.error != null) { Console.Error.WriteLine("crayonbox: " + o.error); Console.Error.WriteLine(AppOptions.Usage); return 2; }
-        // The window's run, as early as it can: the tools compile other things.
-        if (o.command.Length == 0) JitProfile.Start();
         Application.SetDataFolder(o.dataDir);
         Log.SetVerbose(o.verbose);
         // Opened in the data folder; a folder without room for it only costs the file.
         Log.file = LogFile.Open(Application.dataPath);
+        // The window's run, as early as it can: the tools compile other things.
+        if (o.command.Length == 0) JitProfile.Start(Application.dataPath);
         // Before any picture is decoded: big blocks freed go back to the system.
         NativeHeap.Tune();
         switch (o.command)

@@ -7,16 +7,15 @@ public class JitProfileTests
 {
     /// <summary>
     /// The real app as a child process, to its first home frame and out: the list of what it
-    /// compiled is written beside it, where the next start looks for it.
+    /// compiled is written in its data folder, where the next start looks for it.
     /// </summary>
     [Fact]
-    public void A_windowed_run_leaves_its_compile_list_beside_the_app()
+    public void A_windowed_run_leaves_its_compile_list_in_the_data_folder()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Assert.Fail("needs DISPLAY (run under Xvfb)");
         var data = Path.Combine(Path.GetTempPath(), "cb-jit-" + Guid.NewGuid().ToString("N"));
         var dll = Path.Combine(AppContext.BaseDirectory, "crayonbox.dll");
-        var profile = Path.Combine(JitProfile.folder, JitProfile.FILE_NAME);
-        var before = File.Exists(profile) ? File.GetLastWriteTimeUtc(profile) : DateTime.MinValue;
+        var profile = Path.Combine(data, JitProfile.FILE_NAME);
         var psi = new ProcessStartInfo("dotnet", new[] { dll, "--data-dir", data, "--size", "800x600" })
         {
             RedirectStandardError = true,
@@ -37,7 +36,6 @@ public class JitProfileTests
             Assert.Contains("crayonbox first-home-frame", output);
             Assert.Equal(0, p.ExitCode);
             Assert.True(File.Exists(profile), "no compile list at " + profile);
-            Assert.True(File.GetLastWriteTimeUtc(profile) > before, "the compile list was not written by this run");
             Assert.True(new FileInfo(profile).Length > 0);
         }
         finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
