@@ -7,9 +7,10 @@ namespace CrayonBox.Bench;
 /// Cold start to the first drawn home frame, the app started as a process from the build
 /// `scripts/run.sh` starts (ahead of time, by `scripts/publish.sh`), beside a bare Raylib-cs program
 /// (this bench in its "bare-window" mode) that opens a window and draws one frame, started the same
-/// way, in alternating runs. Each run starts with a fresh data folder, as a very first start does:
-/// without the runtime's list of what the last run compiled ("startup.jitprofile", kept there), so
-/// later starts of the same user's app are a little quicker than this.
+/// way, in alternating runs. "startup-first-home" starts each run with a fresh data folder, as a
+/// very first start does; "startup-first-home-returning" starts again with one data folder kept
+/// across its runs, as a family's later starts do (with the runtime's list of what the last run
+/// compiled, "startup.jitprofile", and the stored settings and database already there).
 /// </summary>
 public static class StartupBench
 {
@@ -22,17 +23,26 @@ public static class StartupBench
         string app = Publish() ?? Path.Combine(dir, "crayonbox.dll");
         Console.Error.WriteLine($"StartupBench app={app}");
         var ours = new List<double>();
+        var returning = new List<double>();
         var bare = new List<double>();
+        // A family's app started again: one data folder kept across these starts, made by a first one not timed.
+        var kept = Path.Combine(Path.GetTempPath(), "crayonbox-startup-kept-" + Guid.NewGuid().ToString("N"));
+        string[] Args(string data) => ["--data-dir", data, "--size", "1280x720"];
+        TimeUntil(app, Args(kept), "crayonbox first-home-frame");
         for (int i = 0; i < Runs; i++)
         {
             var data = Path.Combine(Path.GetTempPath(), "crayonbox-startup-" + Guid.NewGuid().ToString("N"));
-            ours.Add(TimeUntil(app, new[] { "--data-dir", data, "--size", "1280x720" }, "crayonbox first-home-frame"));
+            ours.Add(TimeUntil(app, Args(data), "crayonbox first-home-frame"));
             try { Directory.Delete(data, true); } catch (IOException) { }
             bare.Add(TimeUntil(self, new[] { "bare-window" }, "bare first-frame"));
+            returning.Add(TimeUntil(app, Args(kept), "crayonbox first-home-frame"));
         }
+        try { Directory.Delete(kept, true); } catch (IOException) { }
         ours.Sort();
+        returning.Sort();
         bare.Sort();
         Report.Figure("startup-first-home", ours[Runs / 2], bare[Runs / 2], "s");
+        Report.Figure("startup-first-home-returning", returning[Runs / 2], bare[Runs / 2], "s");
         return 0;
     }
 
