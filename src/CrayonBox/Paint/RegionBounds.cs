@@ -34,7 +34,7 @@ public sealed class RegionBounds
             any = false;
             for (int x = 0; x < width; x++, i += bpp)
             {
-                uint k = rgb24 ? Key(255, px[i], px[i + 1], px[i + 2]) : Key(px[i], px[i + 1], px[i + 2], px[i + 3]);
+                uint k = rgb24 ? MaskKey.Of(255, px[i], px[i + 1], px[i + 2]) : MaskKey.Of(px[i], px[i + 1], px[i + 2], px[i + 3]);
                 // Runs of one colour are the common case: one lookup per run.
                 if (any && k == last)
                 {
@@ -52,20 +52,17 @@ public sealed class RegionBounds
         return rb;
     }
 
-    private static uint Key(byte a, byte r, byte g, byte b) => (uint)((a >= 128 ? 255 : a) << 24 | r << 16 | g << 8 | b);
-
     /// <summary>
     /// The mask pixels a fill of this key colour (channels 0..1) paints, one pixel wider for the
     /// lines it reaches; empty when no pixel has it.
     /// </summary>
     public PixelRect Of(float r, float g, float b, float a)
     {
-        int kr = Byte(r), kg = Byte(g), kb = Byte(b), ka = a >= 0.5f ? 255 : Byte(a);
+        uint key = MaskKey.FromChannels(r, g, b, a);
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         foreach (var (k, box) in _boxes)
         {
-            if (Math.Abs((int)(k >> 24) - ka) > 1 || Math.Abs((int)(k >> 16 & 255) - kr) > 1
-                || Math.Abs((int)(k >> 8 & 255) - kg) > 1 || Math.Abs((int)(k & 255) - kb) > 1) continue;
+            if (!MaskKey.Match(k, key)) continue;
             x0 = Math.Min(x0, box.x0); y0 = Math.Min(y0, box.y0);
             x1 = Math.Max(x1, box.x1); y1 = Math.Max(y1, box.y1);
         }
@@ -73,5 +70,4 @@ public sealed class RegionBounds
         return new PixelRect(x0 - 1, y0 - 1, x1 - x0 + 3, y1 - y0 + 3).Clamp(width, height);
     }
 
-    private static int Byte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

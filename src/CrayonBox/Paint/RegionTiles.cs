@@ -73,7 +73,7 @@ public sealed class RegionTiles
                 for (int x = 0; x < row.Length;)
                 {
                     uint raw = row[x];
-                    if (!Add(tile, ref n, ref last, Key((byte)raw, (byte)(raw >> 8), (byte)(raw >> 16), (byte)(raw >> 24)))) return;
+                    if (!Add(tile, ref n, ref last, MaskKey.Of((byte)raw, (byte)(raw >> 8), (byte)(raw >> 16), (byte)(raw >> 24)))) return;
                     int run = row[(x + 1)..].IndexOfAnyExcept(raw);
                     if (run < 0) break;
                     x += 1 + run;
@@ -83,7 +83,7 @@ public sealed class RegionTiles
         else
             for (int y = y0; y < y1; y++)
                 for (int x = x0, i = (y * width + x0) * bpp; x < x1; x++, i += bpp)
-                    if (!Add(tile, ref n, ref last, rgb24 ? Key(255, px[i], px[i + 1], px[i + 2]) : Key(px[i], px[i + 1], px[i + 2], px[i + 3]))) return;
+                    if (!Add(tile, ref n, ref last, rgb24 ? MaskKey.Of(255, px[i], px[i + 1], px[i + 2]) : MaskKey.Of(px[i], px[i + 1], px[i + 2], px[i + 3]))) return;
         _counts[tile] = (byte)n;
     }
 
@@ -115,8 +115,6 @@ public sealed class RegionTiles
         return true;
     }
 
-    private static uint Key(byte a, byte r, byte g, byte b) => (uint)((a >= 128 ? 255 : a) << 24 | r << 16 | g << 8 | b);
-
     /// <summary>
     /// Each tile's class for a fill of this key colour (channels 0..1), row by row from the bottom:
     /// <see cref="INSIDE"/>, <see cref="OUTSIDE"/> or <see cref="MIXED"/>. Into the given array when it is large enough.
@@ -124,14 +122,12 @@ public sealed class RegionTiles
     public byte[] Classify(float r, float g, float b, float a, byte[]? into = null)
     {
         var classes = into != null && into.Length >= _counts.Length ? into : new byte[_counts.Length];
-        int kr = Byte(r), kg = Byte(g), kb = Byte(b), ka = a >= 0.5f ? 255 : Byte(a);
+        uint key = MaskKey.FromChannels(r, g, b, a);
         // Which of the mask's colours the key takes in; then each tile only looks them up.
         var matches = _matches.Length == _colours.Count ? _matches : _matches = new bool[_colours.Count];
         for (int i = 0; i < matches.Length; i++)
         {
-            uint k = _colours[i];
-            matches[i] = Math.Abs((int)(k >> 24) - ka) <= 1 && Math.Abs((int)(k >> 16 & 255) - kr) <= 1
-                && Math.Abs((int)(k >> 8 & 255) - kg) <= 1 && Math.Abs((int)(k & 255) - kb) <= 1;
+            matches[i] = MaskKey.Match(_colours[i], key);
         }
         for (int tile = 0; tile < _counts.Length; tile++)
         {
@@ -149,5 +145,4 @@ public sealed class RegionTiles
         return classes;
     }
 
-    private static int Byte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
