@@ -63,21 +63,26 @@ public sealed class GamePaint : Component
     public Camera? camPage;
 
     private Color _colorPaint = Color.red;
-    private RenderTexture? _rtPage;
-    private PageSave? _save;
+    private Texture2D? _brushChecked;
+    private PageComposer? _page;
+    private PageZoomPan? _zoomPan;
+    private readonly StrawTool _straw;
+    private readonly PaintTextureMap _map;
+
+    public GamePaint()
+    {
+        _straw = new StrawTool(this);
+        _map = new PaintTextureMap(this);
+    }
 
     /// <summary>How a save takes its picture over frames (tests set its strips).</summary>
-    internal PageSave? pageSave => _save;
-    private Material? _matPage;
-    private Texture2D? _brushChecked;
+    internal PageSave? pageSave => _page?.save;
 
     /// <summary>The zoom and shift of the page.</summary>
     public readonly PageView view = new();
 
-    // Where the surface's node sat before any zoom, and the last pan pointer (screen pixels).
-    private Vector3 _homePos;
-    private bool _homeKnown, _panning;
-    private Vector2 _panFrom;
+    // The wheel and pan buttons move the surface's node; made with the node.
+    private PageZoomPan zoomPan => _zoomPan ??= new PageZoomPan(node, view, OnViewMoved);
 
     public Color colorPaint
     {
@@ -102,8 +107,7 @@ public sealed class GamePaint : Component
         paintLineTemplate = TemplateCache.main.Load(PaintLine.PATH_TEMPLATE)?.GetComponent<PaintLine>();
         mode = MODE_FILLCOLR;
         matPaintMeshTex = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
-        _matPage = new Material(PaintShaders.PAINT_MESH) { blendMode = BlendMode.Premultiplied };
-        _save = new PageSave(Paper, () => rtMainPaint, DrawPaintAsItIs, DrawLines);
+        _page = new PageComposer(() => rtMainPaint, Paper, PictureSize, DrawLines);
         // Erased paint fades to transparent: the paper below shows again, and nothing is copied.
         matErase = new Material(PaintShaders.ERASE) { blendMode = BlendMode.Erase };
         objSpriteStraw?.SetActive(false);
@@ -129,11 +133,11 @@ public sealed class GamePaint : Component
     protected override void OnDestroy()
     {
         // First: a save under way has nothing more to take from the paint.
-        _save?.Dispose();
+        _page?.StopSave();
         destroying?.Invoke();
         history.Dispose();
         rtMainPaint?.Release();
-        _rtPage?.Release();
+        _page?.Release();
     }
 
     /// <summary>A new paint texture of the page, and every layer wired to it.</summary>
@@ -141,8 +145,7 @@ public sealed class GamePaint : Component
     {
         isHasPaint = false;
         isHasSave = false;
-        view.Fit();
-        ApplyView();
+        zoomPan.Fit();
         history.Clear();
         // A fill still waiting for the old texture must not land in the new one.
         if (rtMainPaint != null) Camera.RenderRequestedInto(rtMainPaint);
@@ -164,7 +167,7 @@ public sealed class GamePaint : Component
             texPic.filterMode = FilterMode.Bilinear;
             TextureUtil.UpdateSpriteTexture(uiGameImage?.objSpritePic, texPic);
         }
-        _brushChecked = CheckedBrush(texBrush);
+        _brushChecked = EraserBrush.Checked(texBrush);
         uiGameImage?.UpdateBrush(_brushChecked);
 
         if (meshTex != null && matPaintMeshTex != null)
@@ -201,7 +204,7 @@ public sealed class GamePaint : Component
         if (objPaint != null) objPaint.localPosition = new Vector3(rectMain.center, objPaint.localPosition.Z);
         var whole = new Rect(0, 0, 1, 1);
         SetDisp(matPaintMeshTex, whole);
-        SetDisp(_matPage, whole);
+        SetDisp(_page?.material, whole);
         if (paintLine != null)
         {
             paintLine.rtMain = rtMainPaint;
@@ -269,46 +272,10 @@ public sealed class GamePaint : Component
         return texPicMask;
     }
 
-    // The eraser's shape is the brush's alpha; a brush without one would erase a square.
-    private Texture2D CheckedBrush(Texture2D? brush)
-    {
-        if (brush != null && brush.format != TextureFormat.RGB24)
-        {
-            var d = brush.GetRawTextureData();
-            int alphaAt = brush.format == TextureFormat.ARGB32 ? 0 : 3;
-            for (int i = alphaAt; i < d.Length; i += 4)
-                if (d[i] != 255) return brush;
-        }
-        Log.Info($"GamePaint brush {(brush == null ? "missing" : "has no alpha")} name={brush?.name}: erasing with a round brush");
-        return RoundBrush();
-    }
-
-    /// <summary>A 64-pixel white disc with a one-pixel soft edge.</summary>
-    internal static Texture2D RoundBrush()
-    {
-        const int n = 64;
-        var tex = new Texture2D(n, n) { name = "round-brush" };
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
-                float a = Math.Clamp(n / 2f - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
-                tex.SetPixel(x, y, new Color(1, 1, 1, a));
-            }
-        tex.Apply();
-        return tex;
-    }
-
     /// <summary>Places the straw cursor, the paper, the picture and the mask over <see cref="rectMain"/>.</summary>
     public void LayOut()
     {
-        var straw = objSpriteStraw?.GetComponent<SpriteRenderer>()?.sprite?.texture;
-        if (straw != null && straw.width > 0)
-        {
-            // The cursor keeps its size on screen at any zoom.
-            float s = PaintEnv.ScreenToWorldWidth(PaintEnv.scaleBase() * straw.width) / (straw.width / 100f) / view.zoom;
-            objSpriteStraw!.localScale = new Vector3(s, s, 1);
-        }
+        _straw.KeepCursorSize();
         var bg = objSpriteBg?.GetComponent<SpriteRenderer>()?.sprite?.texture;
         if (bg != null && bg.width / 100f != 0 && bg.height / 100f != 0)
         {
@@ -327,7 +294,8 @@ public sealed class GamePaint : Component
             uiGameImage.LayOut();
         }
         // The paint texture is the page's own: a new layout only moves where it is shown.
-        view.page = new Rect(rectMain.x + _homePos.X, rectMain.y + _homePos.Y, rectMain.width, rectMain.height);
+        var home = zoomPan.homePos;
+        view.page = new Rect(rectMain.x + home.X, rectMain.y + home.Y, rectMain.width, rectMain.height);
         view.screen = ScreenRect();
         WirePaintTexture();
     }
@@ -410,57 +378,22 @@ public sealed class GamePaint : Component
     {
         if (rtMainPaint == null) return;
         history.Update();
-        var p = Input.mousePosition;
-        float wheel = Input.scrollDelta;
-        if (wheel != 0 && !(EventSystem.current?.IsPointerOverGameObject() ?? false)) ZoomAt(p, wheel);
-        if (Input.GetMouseButton(1) || Input.GetMouseButton(2))
-        {
-            if (_panning) PanScreen(p - _panFrom);
-            _panFrom = p;
-            _panning = true;
-        }
-        else _panning = false;
+        zoomPan.Update();
     }
 
     /// <summary>Zooms by wheel notches (positive zooms in) about a screen point.</summary>
-    public void ZoomAt(Vector2 screen, float notches)
-    {
-        var w = PaintEnv.ScreenToWorld(screen);
-        view.ZoomNotches(new Vector2(w.X - _homePos.X, w.Y - _homePos.Y), notches);
-        ApplyView();
-    }
+    public void ZoomAt(Vector2 screen, float notches) => zoomPan.ZoomAt(screen, notches);
 
     /// <summary>Moves the page by a distance in screen pixels.</summary>
-    public void PanScreen(Vector2 pixels)
-    {
-        view.PanBy(new Vector2(PaintEnv.ScreenToWorldWidth(pixels.X), PaintEnv.ScreenToWorldWidth(pixels.Y)));
-        ApplyView();
-    }
+    public void PanScreen(Vector2 pixels) => zoomPan.PanScreen(pixels);
 
     /// <summary>Back to the whole page at 1×.</summary>
-    public void FitPage()
-    {
-        view.Fit();
-        ApplyView();
-    }
+    public void FitPage() => zoomPan.Fit();
 
-    // The view moves the surface's node; the layer cameras follow, so the paint texture never changes.
-    private void ApplyView()
+    // The view moved the surface's node: the cursor keeps its size and the layer cameras follow.
+    private void OnViewMoved()
     {
-        if (!_homeKnown)
-        {
-            _homePos = node.localPosition;
-            _homeKnown = true;
-        }
-        float z = view.zoom;
-        node.localScale = new Vector3(z, z, 1);
-        node.localPosition = new Vector3(_homePos.X + view.shift.X, _homePos.Y + view.shift.Y, _homePos.Z);
-        var straw = objSpriteStraw?.GetComponent<SpriteRenderer>()?.sprite?.texture;
-        if (straw != null && straw.width > 0)
-        {
-            float s = PaintEnv.ScreenToWorldWidth(PaintEnv.scaleBase() * straw.width) / (straw.width / 100f) / z;
-            objSpriteStraw!.localScale = new Vector3(s, s, 1);
-        }
+        _straw.KeepCursorSize();
         PlaceLayerCameras();
     }
 
@@ -473,7 +406,7 @@ public sealed class GamePaint : Component
         else if (mode == MODE_FILLCOLR && uiFillColor != null)
         {
             // The finger's down readies the fill's preview, where the mask lies now.
-            if (status == UITouchEvent.STATUS_TOUCH_DOWN && uiFillColor.preview != null) uiFillColor.preview.maskRect = PaintUv(uiFillColor.objSpriteMask);
+            if (status == UITouchEvent.STATUS_TOUCH_DOWN && uiFillColor.preview != null) uiFillColor.preview.maskRect = _map.Uv(uiFillColor.objSpriteMask);
             uiFillColor.OnUITouchEvent(source, data, status);
         }
         switch (status)
@@ -495,32 +428,14 @@ public sealed class GamePaint : Component
         ptDownWorld = new Vector2(pos.X, pos.Y);
         if ((mode is MODE_PAINT or MODE_MAGIC or MODE_ERASE) && rtMainPaint != null) history.Begin(rtMainPaint);
         ToolStep(w, UITouchEvent.STATUS_TOUCH_DOWN);
-        _strawPicked = false;
-        StrawAt(p);
-    }
-
-    // Set while the straw's finger is down on a colour: lifting it gives the colour to the tool before.
-    private bool _strawPicked;
-
-    /// <summary>The straw under the finger: its cursor goes to the point and the colour shown there is taken (a bare, transparent spot is not).</summary>
-    private void StrawAt(Vector2 p)
-    {
-        if (mode != MODE_STRAW || !isTouchInRangeOfPic(p) || objSpriteStraw == null || !objSpriteStraw.activeSelf) return;
-        var cam = PaintEnv.mainCamera();
-        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(p), out var hit, float.PositiveInfinity, cam.cullingMask)) return;
-        var w = PaintEnv.ScreenToWorld(p);
-        objSpriteStraw.position = new Vector3(w.X, w.Y, objSpriteStraw.position.Z);
-        var c = GetColorOfPosUV(hit.textureCoord);
-        if (c.a == 0) return;
-        colorPaint = c;
-        _strawPicked = true;
+        _straw.Down(p);
     }
 
     private void OnTouchMove()
     {
         if (!isTouchDownPic) return;
         var p = PaintEnv.GetInputPosition();
-        StrawAt(p);
+        _straw.At(p);
         ToolStep(PaintEnv.ScreenToWorld(p), UITouchEvent.STATUS_TOUCH_MOVE);
         if (!enableMove) return;
         if (Vector2.Distance(p, ptDown) > 3) isHaveTouchMove = true;
@@ -540,13 +455,7 @@ public sealed class GamePaint : Component
         ToolStep(PaintEnv.GetInputPositionWorld(), UITouchEvent.STATUS_TOUCH_UP);
         if (mode is MODE_PAINT or MODE_MAGIC or MODE_ERASE) history.End();
         if (isHaveTouchMove) limitSpritePos();
-        if (mode == MODE_STRAW && _strawPicked)
-        {
-            // One pick, then back to the tool before, which takes the colour.
-            _strawPicked = false;
-            DoClickBtnStraw();
-            callBackStraw?.Invoke();
-        }
+        _straw.Up();
     }
 
     private void ToolStep(Vector3 w, int status)
@@ -560,7 +469,7 @@ public sealed class GamePaint : Component
                 if (paintLine != null)
                 {
                     float r = PaintEnv.ScreenToWorldWidth(paintLine.lineWidth) / 2;
-                    history.Touch(PaintPixels(new Vector2(w.X - r, w.Y - r), new Vector2(w.X + r, w.Y + r)));
+                    history.Touch(_map.Pixels(new Vector2(w.X - r, w.Y - r), new Vector2(w.X + r, w.Y + r)));
                 }
                 if (status == UITouchEvent.STATUS_TOUCH_UP) paintLine?.EndStroke();
                 break;
@@ -574,7 +483,7 @@ public sealed class GamePaint : Component
                     if (rtMainPaint != null) history.Begin(rtMainPaint);
                     uiGameImage.UpdateSignPic();
                     uiGameImage.UpdateSignColor(colorPaint);
-                    history.Touch(PaintPixels(uiGameImage.objSpriteSign));
+                    history.Touch(_map.Pixels(uiGameImage.objSpriteSign));
                     history.End();
                 }
                 break;
@@ -588,7 +497,7 @@ public sealed class GamePaint : Component
     {
         UpdateEraseLineWidth();
         if (uiGameImage == null || matErase == null || rtMainPaint == null) return;
-        var brush = _brushChecked ?? CheckedBrush(texBrush);
+        var brush = _brushChecked ?? EraserBrush.Checked(texBrush);
         if (status == UITouchEvent.STATUS_TOUCH_DOWN)
         {
             matErase.SetTexture("_TexErase", brush);
@@ -597,17 +506,8 @@ public sealed class GamePaint : Component
         matErase = uiGameImage.GetEraseMaterial() ?? matErase;
         var eraser = uiGameImage.objSpriteErase;
         if (eraser != null) eraser.position = new Vector3(w.X, w.Y, eraser.position.Z);
-        history.Touch(PaintPixels(eraser));
+        history.Touch(_map.Pixels(eraser));
         uiGameImage.RequestDraw();
-    }
-
-    private static RenderTexture? Scratch(RenderTexture? rt, int w, int h, string name)
-    {
-        if (rt != null && rt.isCreated && rt.width == w && rt.height == h) return rt;
-        rt?.Release();
-        rt = RenderTexture.Create(w, h);
-        if (rt != null) rt.name = name;
-        return rt;
     }
 
     // A fill is one step when it painted a region; a tap on a line makes none.
@@ -615,7 +515,7 @@ public sealed class GamePaint : Component
     {
         var fill = uiFillColor!;
         if (rtMainPaint != null) history.Begin(rtMainPaint);
-        if (fill.preview != null) fill.preview.maskRect = PaintUv(fill.objSpriteMask);
+        if (fill.preview != null) fill.preview.maskRect = _map.Uv(fill.objSpriteMask);
         fill.isHasPaint = false;
         fill.OnUITouchEvent(source, data, status);
         if (!fill.isHasPaint)
@@ -623,109 +523,16 @@ public sealed class GamePaint : Component
             history.Cancel();
             return;
         }
-        var r = FillPixels(fill);
+        var r = _map.FillPixels(fill);
         // The fill pass draws only over its region.
         if (fill.cam != null) fill.cam.clipPixels = r.isEmpty ? null : new Rect(r.x, r.y, r.width, r.height);
         history.Touch(r);
         history.End();
     }
 
-    // The paint texture's pixels under the mask pixels the fill painted.
-    private PixelRect FillPixels(UIFillColor fill)
-    {
-        var sr = fill.objSpriteMask?.GetComponent<SpriteRenderer>();
-        var mask = fill.texPicMask;
-        var m = fill.lastFillPixels;
-        if (sr == null || mask == null || m.isEmpty || mask.width == 0 || mask.height == 0) return PaintPixels(fill.objSpriteMask);
-        var b = sr.bounds;
-        float sx = b.width / mask.width, sy = b.height / mask.height;
-        return PaintPixels(new Vector2(b.xMin + m.x * sx, b.yMin + m.y * sy), new Vector2(b.xMin + m.xMax * sx, b.yMin + m.yMax * sy));
-    }
-
-    // The paint texture's pixels under a sprite's bounds.
-    private PixelRect PaintPixels(Node? n)
-    {
-        var sr = n?.GetComponent<SpriteRenderer>();
-        if (sr == null || !n!.activeInHierarchy) return default;
-        var b = sr.bounds;
-        return PaintPixels(new Vector2(b.xMin, b.yMin), new Vector2(b.xMax, b.yMax));
-    }
-
-    // The paint texture's pixels under a world rectangle, a two-pixel margin for soft edges.
-    private PixelRect PaintPixels(Vector2 wMin, Vector2 wMax)
-    {
-        var r = PaintUv(wMin, wMax);
-        if (rtMainPaint == null || r.width <= 0 || r.height <= 0) return default;
-        float w = rtMainPaint.width, h = rtMainPaint.height;
-        return PixelRect.Around(r.xMin * w - 2, r.yMin * h - 2, r.xMax * w + 2, r.yMax * h + 2);
-    }
-
-    // Where a sprite lies in the paint texture, in its texture coordinates.
-    private Rect PaintUv(Node? n)
-    {
-        var sr = n?.GetComponent<SpriteRenderer>();
-        if (sr == null) return default;
-        var b = sr.bounds;
-        return PaintUv(new Vector2(b.xMin, b.yMin), new Vector2(b.xMax, b.yMax));
-    }
-
-    // A world rectangle in the paint texture's coordinates (the paint mesh spans the texture).
-    private Rect PaintUv(Vector2 wMin, Vector2 wMax)
-    {
-        if (rtMainPaint == null || objPaint == null || meshTex == null || meshTex.width == 0 || meshTex.height == 0) return default;
-        var a = objPaint.InverseTransformPoint(new Vector3(wMin, 0));
-        var b = objPaint.InverseTransformPoint(new Vector3(wMax, 0));
-        float x0 = (MathF.Min(a.X, b.X) + meshTex.width / 2) / meshTex.width, x1 = (MathF.Max(a.X, b.X) + meshTex.width / 2) / meshTex.width;
-        float y0 = (MathF.Min(a.Y, b.Y) + meshTex.height / 2) / meshTex.height, y1 = (MathF.Max(a.Y, b.Y) + meshTex.height / 2) / meshTex.height;
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
-    }
-
     // ----- reading the page -----
 
-    /// <summary>
-    /// The page at the picture's own resolution: the paper (when asked for), the paint over it and
-    /// the line drawing on top.
-    /// </summary>
-    private RenderTexture? ComposePage(bool withPaper)
-    {
-        if (rtMainPaint == null || _matPage == null) return null;
-        var (w, h) = PageSize();
-        _rtPage = Scratch(_rtPage, w, h, "Page");
-        if (_rtPage == null) return null;
-        var paper = Paper();
-        if (withPaper && paper != null) _rtPage.Blit(paper);
-        else _rtPage.Clear(withPaper ? Color.white : Color.clear);
-        DrawPaint(_rtPage);
-        DrawLines(_rtPage, null);
-        return _rtPage;
-    }
-
-    // The page's size in pixels: the picture's, else the paint texture's.
-    private (int w, int h) PageSize()
-    {
-        var (w, h) = PictureSize();
-        return w > 0 && h > 0 || rtMainPaint == null ? (w, h) : (rtMainPaint.width, rtMainPaint.height);
-    }
-
     private Texture? Paper() => objSpriteBg?.GetComponent<SpriteRenderer>()?.sprite?.texture;
-
-    private void DrawPaint(RenderTexture page)
-    {
-        if (rtMainPaint != null && _matPage != null) page.Blit(rtMainPaint, _matPage);
-    }
-
-    // The save's: the paint as it is this moment, within `rows`. A blit would first land a draw put
-    // off (a fill asked after the save's tap); the save lands those asked before it at the tap, and
-    // hears of each later one just before it lands. The same draw as a blit's, pixel for pixel.
-    private void DrawPaintAsItIs(RenderTexture page, RenderTexture paint, Rect? rows)
-    {
-        if (_matPage == null || !page.isCreated) return;
-        Graphics.BeginTarget(page);
-        if (rows is { } r) Graphics.PushClip(r);
-        Graphics.DrawTexture(paint, new Rect(0, 0, page.width, page.height), Color.white, _matPage);
-        if (rows != null) Graphics.PopClip();
-        Graphics.EndTarget();
-    }
 
     private void DrawLines(RenderTexture page, Rect? rows)
     {
@@ -740,41 +547,12 @@ public sealed class GamePaint : Component
     }
 
     /// <summary>The colour of the page as shown at a texture coordinate of the paint texture (clear when it cannot be read).</summary>
-    public Color GetColorOfPosUV(Vector2 uv)
-    {
-        var page = ComposePage(false);
-        if (page == null) return Color.clear;
-        int x = Math.Clamp((int)(uv.X * page.width), 0, page.width - 1);
-        int y = Math.Clamp((int)(uv.Y * page.height), 0, page.height - 1);
-        var px = page.ReadPixels(new Rect(x, y, 1, 1));
-        if (px == null) return Color.clear;
-        PageReadBack.Unpremultiply(px);
-        var c = px.GetPixel(0, 0);
-        px.Dispose();
-        return c;
-    }
+    public Color GetColorOfPosUV(Vector2 uv) => _page?.ColorAt(uv) ?? Color.clear;
 
     // ----- tools -----
 
     /// <summary>Switches the straw on (its cursor in the page's middle until a finger moves it) or off; the layers keep their state meanwhile.</summary>
-    public void DoClickBtnStraw()
-    {
-        if (objSpriteStraw == null) return;
-        objSpriteStraw.SetActive(!objSpriteStraw.activeSelf);
-        if (objSpriteStraw.activeSelf)
-        {
-            objSpriteErase?.SetActive(false);
-            modePre = mode;
-            mode = MODE_STRAW;
-            var c = node.TransformPoint(new Vector3(rectMain.center, 0));
-            objSpriteStraw.position = new Vector3(c.X, c.Y, objSpriteStraw.position.Z);
-        }
-        else
-        {
-            mode = modePre;
-            if (mode == MODE_ERASE) objSpriteErase?.SetActive(true);
-        }
-    }
+    public void DoClickBtnStraw() => _straw.Toggle();
 
     public void UpdateMode(int m)
     {
@@ -837,33 +615,10 @@ public sealed class GamePaint : Component
     /// the line drawing on top), read back now; its pixels live on the CPU only, so any thread may
     /// encode and dispose it. Null (logged with the path it was meant for) when there is nothing to read.
     /// </summary>
-    public Texture2D? TakePicture(string path)
-    {
-        var page = ComposePage(true);
-        if (page == null)
-        {
-            Log.Info($"GamePaint SaveImage failed path={path} reason=no-paint-texture");
-            return null;
-        }
-        using var read = PageReadBack.Start(page, int.MaxValue);
-        read?.Step();
-        var tex = read?.Take();
-        if (tex == null)
-        {
-            Log.Info($"GamePaint SaveImage failed path={path} reason=read-back rect=0,0,{page.width},{page.height}");
-            return null;
-        }
-        PageReadBack.Unpremultiply(tex);
-        return tex;
-    }
+    public Texture2D? TakePicture(string path) => _page?.TakePicture(path);
 
     /// <summary>Makes the save's page texture ahead, so the tap that saves draws nothing.</summary>
-    public void PrepareSave()
-    {
-        if (rtMainPaint == null) return;
-        var (w, h) = PageSize();
-        _save?.Prepare(w, h);
-    }
+    public void PrepareSave() => _page?.PrepareSave();
 
     /// <summary>
     /// Begins taking the picture a save writes (as <see cref="TakePicture"/> does) over the next
@@ -874,31 +629,10 @@ public sealed class GamePaint : Component
     /// went first, on the main thread a few frames later. False, and <paramref name="done"/> never
     /// called, when none began (nothing to read, or a save under way).
     /// </summary>
-    public bool BeginPicture(string path, Action<Texture2D?> done)
-    {
-        if (rtMainPaint == null || _matPage == null)
-        {
-            Log.Info($"GamePaint SaveImage failed path={path} reason=no-paint-texture");
-            return false;
-        }
-        var (w, h) = PageSize();
-        bool begun = _save != null && _save.Begin(w, h, picture =>
-        {
-            if (picture == null) Log.Info($"GamePaint SaveImage failed path={path} reason=read-back");
-            done(picture);
-        });
-        if (!begun) Log.Info($"GamePaint SaveImage refused path={path} reason={(_save?.busy == true ? "busy" : "no-texture")}");
-        return begun;
-    }
+    public bool BeginPicture(string path, Action<Texture2D?> done) => _page?.BeginPicture(path, done) ?? false;
 
     /// <summary>The paint-texture pixel under a screen point as the page is shown now (zoomed or not); off the page it lies outside the texture.</summary>
-    public (int x, int y) PaintPixelOf(Vector2 screen)
-    {
-        if (rtMainPaint == null || rectMain.width <= 0 || rectMain.height <= 0) return (-1, -1);
-        var l = node.InverseTransformPoint(PaintEnv.ScreenToWorld(screen));
-        float u = (l.X - rectMain.x) / rectMain.width, v = (l.Y - rectMain.y) / rectMain.height;
-        return ((int)MathF.Floor(u * rtMainPaint.width), (int)MathF.Floor(v * rtMainPaint.height));
-    }
+    public (int x, int y) PaintPixelOf(Vector2 screen) => _map.PixelOf(screen);
 
     /// <summary>Whether a screen point lies on the mesh and inside the screen less the bottom band.</summary>
     public bool isTouchInRangeOfPic(Vector2 p)
