@@ -9,15 +9,41 @@ using CrayonBox.Widgets;
 namespace CrayonBox.PaintScreen;
 
 /// <summary>
-/// Where the painting screen's bars and panels go at each layout: the tool bar at the left edge in
-/// landscape or under the page in portrait, the colour bar at the right edge or the bottom, and the
-/// panels fitted into the room the buttons leave.
+/// Where the painting screen's page, bars and panels go at each layout: the page's rectangle, the
+/// tool bar at the left edge in landscape or under the page in portrait, the colour bar at the right
+/// edge or the bottom, and the panels fitted into the room the buttons leave.
 /// </summary>
 public sealed class PaintScreenLayout
 {
     private readonly UIGamePaint _s;
 
     public PaintScreenLayout(UIGamePaint screen) => _s = screen;
+
+    /// <summary>The paint area in world units: below the top bar, above the tool row in portrait, centred.</summary>
+    public static Rect PaintRect(float bar, float Ww, float Hw, float bottom, float w, float h, bool landscape)
+    {
+        float reserved = landscape ? bar : 2 * bar;
+        float H = Hw - reserved - bottom;
+        float s = Common.GetBestFitScale(w / 100f, h / 100f, Ww, H) * 0.95f;
+        float width = w / 100f * s, height = h / 100f * s;
+        float top = Hw / 2 - bar;
+        float bot = landscape ? bottom - Hw / 2 : bottom - Hw / 2 + bar;
+        return new Rect(-width / 2, (top + bot) / 2 - height / 2, width, height);
+    }
+
+    /// <summary>The paint surface's page rectangle for the window and the page's picture as they are now.</summary>
+    public void UpdatePaintRect()
+    {
+        var gp = _s.gamePaint;
+        var cam = PaintEnv.mainCamera();
+        if (gp == null || cam == null) return;
+        var canvas = ViewsEnv.canvasSize();
+        float bar = Common.CanvasToWorldHeight(cam, canvas, UIGamePaint.BAR_HEIGHT_CANVAS) + Device.offsetTopWorld;
+        var world = PaintEnv.mainWorldSize();
+        // While the page loads, the shipped pages' square places the tools.
+        int w = _s.texPic?.width ?? UIGamePaint.BLANK_PAGE_SIZE, h = _s.texPic?.height ?? UIGamePaint.BLANK_PAGE_SIZE;
+        gp.rectMain = PaintRect(bar, world.X, world.Y, Device.offsetBottomWithAdBannerWorld, w, h, Device.isLandscape);
+    }
 
     public void LayOutToolBar(GamePaint gp)
     {

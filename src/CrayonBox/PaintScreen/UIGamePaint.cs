@@ -75,22 +75,29 @@ public class UIGamePaint : UIGameBase
 
     // The page's pictures are decoded off the frame from when the screen is shown; the page shows
     // on the frame they arrive (or once the paint surface exists, if they come first).
-    private PageLoad? _load, _backdropLoad;
-    private PagePictures? _pictures;
-    private ColorImage? _maskImage;
-    private bool _pageFailed;
+    private readonly PageOpening _opening;
+    private readonly PaintingSaver _saver;
+    private readonly ToolButtonTints _tints = new();
+    private readonly ToolHighlight _highlight;
+
+    public UIGamePaint()
+    {
+        _opening = new PageOpening(this);
+        _saver = new PaintingSaver(this);
+        _highlight = new ToolHighlight(this);
+    }
 
     /// <summary>The page is on screen with its pictures and painting; until then taps on it find nothing.</summary>
-    public bool isPageShown { get; private set; }
+    public bool isPageShown { get; internal set; }
 
     /// <summary>The page's picture could not be decoded: the failure notice shows and the page stays empty.</summary>
-    public bool isPageFailed => _pageFailed;
+    public bool isPageFailed => _opening.failed;
 
     /// <summary>The load of the page's pictures (tests and tools wait on it).</summary>
-    public PageLoad? pageLoad => _load;
+    public PageLoad? pageLoad => _opening.pageLoad;
 
     /// <summary>The load of the screen's background when no cache held it (its own frame: the largest picture is not waited for by the page).</summary>
-    public PageLoad? backdropLoad => _backdropLoad;
+    public PageLoad? backdropLoad => _opening.backdropLoad;
     public Material? matPenColor;
     public Button? btnUndo, btnRedo;
 
@@ -100,8 +107,6 @@ public class UIGamePaint : UIGameBase
 
     /// <summary>The page shown when the catalogue has no entry: blank and white, saved as free drawing.</summary>
     public ColorItemInfo? blankEntry;
-
-    readonly Dictionary<Node, Texture2D> tinted = new();
 
     public Color colorPen
     {
@@ -124,22 +129,10 @@ public class UIGamePaint : UIGameBase
     /// <summary>The level entry being painted: the catalogue's, else the blank page's.</summary>
     public ColorItemInfo? entry => GameLevelParse.main.GetItemInfo() ?? blankEntry;
 
-    // Only a live screen sets the world background and loads its page; the template cache's copy
-    // never enters the scene. A background not decoded yet comes on its own frame.
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_load == null) LoadTextures();
-        if (TextureCache.main.IsInCache(PATH_GAME_BG)) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
-        else _backdropLoad ??= PageLoad.Start(_ => PagePictures.Backdrop(PATH_GAME_BG), OnBackdropDecoded);
-        // The screenshot tool shoots at once: it waits for both.
-        if (GameManager.main.isLoadGameScreenShot && _backdropLoad?.WaitDecoded(TimeSpan.FromSeconds(30)) == true) _backdropLoad.DeliverNow();
-    }
-
-    void OnBackdropDecoded(PagePictures p)
-    {
-        if (!isDestroyed && Keep(PATH_GAME_BG, p.TakeBackdrop())) AppSceneBase.main?.UpdateWorldBg(PATH_GAME_BG);
-        p.Dispose();
+        _opening.Shown();
     }
 
     protected override void Awake()
@@ -148,11 +141,7 @@ public class UIGamePaint : UIGameBase
         matPenColor = new Material(PaintShaders.PEN_COLOR) { blendMode = BlendMode.Replace };
         btnShare?.SetActive(hasShare);
         objLayoutTopBar?.SetActive(false);
-        bool land = Device.isLandscape;
-        imagePenSel_H?.node.SetActive(land);
-        imagePenSel_V?.node.SetActive(!land);
-        imagePenSel = land ? imagePenSel_H : imagePenSel_V;
-        _selectionLandscape = land;
+        _highlight.FollowOrientation();
         UpdateBtnMusic();
     }
 
@@ -197,16 +186,11 @@ public class UIGamePaint : UIGameBase
         // Once the screen has left the scene, its buttons', brushes' and paper's pictures leave the GPU
         // too, and its backdrop the cache.
         if (node.scene != null) CrayonBox.Engine.Engine.frameEnded += ReleaseScreenPictures;
-        _load?.Drop();
-        _backdropLoad?.Drop();
-        _pictures?.Dispose();
-        _pictures = null;
-        _maskImage = null;
+        _opening.Drop();
         session?.Close();
         if (AdKitCommon.callbackAdVideoFinish == OnAdKitAdVideoFinish) AdKitCommon.callbackAdVideoFinish = null;
         base.OnDestroy();
-        foreach (var t in tinted.Values) t.Dispose();
-        tinted.Clear();
+        _tints.Release();
         // The page's own pictures (loaded for this page, not cached) go with it.
         foreach (var t in new[] { texPicFromFile, texPic, texPicOrign, texPicMask }) t?.Dispose();
         texPicFromFile = texPic = texPicOrign = texPicMask = null;
@@ -227,44 +211,7 @@ public class UIGamePaint : UIGameBase
     /// Names the page's pictures (the catalogue's entry, else a blank page) and starts decoding them
     /// off the frame; the screenshot tool waits for them, as its pages are shot at once.
     /// </summary>
-    public void LoadTextures()
-    {
-        texBrush = TextureCache.main.Load(PATH_BRUSH);
-        LevelManager.main.ParseGuanka();
-        var info = GameLevelParse.main.GetItemInfo();
-        PageKind kind;
-        if (info == null)
-        {
-            Log.Info("UIGamePaint LoadTextures no level entry: blank page");
-            blankEntry = new ColorItemInfo { id = "", infoDB = new DBItemInfo() };
-            kind = PageKind.Blank;
-        }
-        else if (gameMode == GAME_MODE_FREE_DRAW) kind = PageKind.FreeDraw;
-        else kind = GameManager.main.isLoadGameScreenShot ? PageKind.ShotMask : PageKind.Colouring;
-        bool free = kind is PageKind.FreeDraw or PageKind.Blank;
-        string remembered = PaintingSession.RememberedId(PaintingSession.PictureKeyOf(info, blankEntry != null, free));
-        var request = new PageRequest(kind, info?.pic ?? "", info?.picmask ?? "")
-        {
-            paper = TextureCache.main.IsInCache(PATH_PAINT_BG) ? null : PATH_PAINT_BG,
-            keepFolder = PaintingSession.keepFolder,
-        };
-        var decode = pageDecode;
-        // The album's database is asked only while the screen is there: never into a later run's.
-        _load = PageLoad.Start(load => decode(request with { painting = () => load.UnlessDropped(() => PaintingSession.ContinuedId(remembered, info, free), "") }),
-            OnPageDecoded);
-        if (kind == PageKind.ShotMask && _load.WaitDecoded(TimeSpan.FromSeconds(30))) _load.DeliverNow();
-    }
-
-    void OnPageDecoded(PagePictures p)
-    {
-        if (isDestroyed)
-        {
-            p.Dispose();
-            return;
-        }
-        _pictures = p;
-        if (gamePaint != null && !gamePaint.isDestroyed) ShowPage(gamePaint);
-    }
+    public void LoadTextures() => _opening.Load();
 
     bool isFreeDrawPage => gameMode == GAME_MODE_FREE_DRAW || blankEntry != null;
 
@@ -316,7 +263,7 @@ public class UIGamePaint : UIGameBase
 
         UpdateUndoButtons();
         // The controls show at once; the page when its pictures are decoded.
-        if (_pictures != null || texPic != null) ShowPage(gp);
+        if (_opening.hasPictures || texPic != null) _opening.Show(gp);
         else
         {
             gp.node.SetActive(false);
@@ -324,100 +271,14 @@ public class UIGamePaint : UIGameBase
         }
     }
 
-    /// <summary>The decoded page goes on the paint surface: paper, picture, mask, paint texture and the painting it continues.</summary>
-    void ShowPage(GamePaint gp)
-    {
-        string? readId = null;
-        Texture2D? layer = null;
-        if (_pictures is { } p)
-        {
-            _pictures = null;
-            Keep(PATH_PAINT_BG, p.TakePaper());
-            if (p.failed)
-            {
-                p.Dispose();
-                PageFailed(gp);
-                return;
-            }
-            (texPic, texPicOrign, texPicMask) = p.TakePage();
-            texPicFromFile = texPic;
-            _maskImage = p.maskImage;
-            readId = p.layerId;
-            layer = p.TakeLayer();
-            p.Dispose();
-        }
-        if (_pageFailed) return;
-        var info = entry;
-        gp.node.SetActive(true);
-        gp.texPic = texPic;
-        gp.texPicMask = texPicMask;
-        gp.texPicOrign = texPicOrign;
-        gp.colorImageMask = _maskImage;
-        isPageShown = true;
-        gp.UpdateBg(PATH_PAINT_BG);
-        if (info == null || blankEntry != null || !gp.UpdateGamePic(texPicOrign, info.pic)) StartBlankSurface(gp);
-        LayOut();
-        session?.Close();
-        session = new PaintingSession();
-        session.Open(gp, info, blankEntry != null, gameMode == GAME_MODE_FREE_DRAW, readId, layer);
-        UpdateUndoButtons();
-        OnUIDidFinish(1);
-    }
-
-    // A picture decoded with the page goes to the texture cache; one cached meanwhile stays and this copy goes.
-    static bool Keep(string path, Texture2D? tex)
-    {
-        if (tex == null) return false;
-        if (TextureCache.main.IsInCache(path)) tex.Dispose();
-        else TextureCache.main.AddCache(path, tex);
-        return true;
-    }
-
-    // Never a half page: the paint surface stays hidden and the child is told.
-    void PageFailed(GamePaint gp)
-    {
-        _pageFailed = true;
-        gp.node.SetActive(false);
-        Log.Info($"UIGamePaint page failed to open pic={entry?.pic}: the page stays empty");
-        ShowNotice("STR_UIVIEWALERT_TITLE_PAGE_FAIL", "STR_UIVIEWALERT_MSG_PAGE_FAIL", "STR_UIVIEWALERT_YES_PAGE_FAIL", STR_KEYNAME_VIEWALERT_PAGE_FAIL);
-        OnUIDidFinish(1);
-    }
-
-    // A page that is not a packed file: the touch box takes its size, then the surface starts.
-    void StartBlankSurface(GamePaint gp)
-    {
-        if (texPic != null && gp.boxColliderPaint != null)
-            gp.boxColliderPaint.size = new Vector3(texPic.width / 100f, texPic.height / 100f, gp.boxColliderPaint.size.Z);
-        gp.Init();
-        gp.LayOut();
-    }
-
     // ----- R, L -----
 
     /// <summary>The paint area in world units: below the top bar, above the tool row in portrait, centred.</summary>
     public static Rect PaintRect(float bar, float Ww, float Hw, float bottom, float w, float h, bool landscape)
-    {
-        float reserved = landscape ? bar : 2 * bar;
-        float H = Hw - reserved - bottom;
-        float s = Common.GetBestFitScale(w / 100f, h / 100f, Ww, H) * 0.95f;
-        float width = w / 100f * s, height = h / 100f * s;
-        float top = Hw / 2 - bar;
-        float bot = landscape ? bottom - Hw / 2 : bottom - Hw / 2 + bar;
-        return new Rect(-width / 2, (top + bot) / 2 - height / 2, width, height);
-    }
+        => PaintScreenLayout.PaintRect(bar, Ww, Hw, bottom, w, h, landscape);
 
-    public void UpdatePaintRect()
-    {
-        var gp = gamePaint;
-        var cam = PaintEnv.mainCamera();
-        if (gp == null || cam == null) return;
-        var canvas = ViewsEnv.canvasSize();
-        float bar = Common.CanvasToWorldHeight(cam, canvas, BAR_HEIGHT_CANVAS) + Device.offsetTopWorld;
-        var world = PaintEnv.mainWorldSize();
-        // While the page loads, the shipped pages' square places the tools.
-        int w = texPic?.width ?? BLANK_PAGE_SIZE, h = texPic?.height ?? BLANK_PAGE_SIZE;
-        gp.rectMain = PaintRect(bar, world.X, world.Y, Device.offsetBottomWithAdBannerWorld, w, h, Device.isLandscape);
-    }
+    /// <summary>The paint surface's <see cref="GamePaint.rectMain"/> for the window and the page as they are now.</summary>
+    public void UpdatePaintRect() => layout.UpdatePaintRect();
 
     public override void LayOut()
     {
@@ -427,7 +288,7 @@ public class UIGamePaint : UIGameBase
         UpdatePaintRect();
         LayOutToolBar(gp);
         LayOutColorBar();
-        LayOutSelection();
+        _highlight.FollowOrientation();
         LayOutPanels();
         gp.LayOut();
         if (GameManager.main.heightAdWorld > 0 && !isAdHasShow && isPageShown)
@@ -436,21 +297,6 @@ public class UIGamePaint : UIGameBase
             DoDeleteAll();
             gp.Init();
         }
-    }
-
-    bool? _selectionLandscape;
-
-    // The tool highlight has a look per orientation; a turned window moves it to the other one.
-    void LayOutSelection()
-    {
-        bool land = Device.isLandscape;
-        if (_selectionLandscape == land) return;
-        _selectionLandscape = land;
-        var selected = imagePenSel?.node.parent;
-        imagePenSel_H?.node.SetActive(land);
-        imagePenSel_V?.node.SetActive(!land);
-        imagePenSel = land ? imagePenSel_H : imagePenSel_V;
-        UpdateImagePenSelPosition(selected);
     }
 
     // Where the bars and panels go lives in its own type; the screen only asks.
@@ -473,14 +319,6 @@ public class UIGamePaint : UIGameBase
 
     // ----- P: tinted tool buttons -----
 
-    static (string tex, string mask)? ButtonArt(int mode) => mode switch
-    {
-        GamePaint.MODE_PAINT => ("AppCommon/UI/Game/btn_color_pen", "AppCommon/UI/Game/btn_color_pen_mask"),
-        GamePaint.MODE_FILLCOLR => ("AppCommon/UI/Game/btn_fill_pen", "AppCommon/UI/Game/btn_fill_pen_mask"),
-        GamePaint.MODE_SIGN => ("AppCommon/UI/Game/btn_sign_pen", "AppCommon/UI/Game/btn_sign_pen_mask"),
-        _ => null,
-    };
-
     Node? ButtonOfMode(int mode) => mode switch
     {
         GamePaint.MODE_PAINT => btnPen,
@@ -499,30 +337,7 @@ public class UIGamePaint : UIGameBase
     };
 
     /// <summary>Draws the button's art with the pixels its mask marks in the tool's colour.</summary>
-    public void UpdateTextureColor(int mode, Color color)
-    {
-        var art = ButtonArt(mode);
-        var btn = ButtonOfMode(mode);
-        var image = btn?.GetComponent<Image>();
-        if (art == null || btn == null || image == null || matPenColor == null) return;
-        var tex = TextureCache.main.Load(art.Value.tex);
-        var mask = TextureCache.main.Load(art.Value.mask);
-        if (tex == null || mask == null)
-        {
-            Log.Info("UIGamePaint UpdateTextureColor missing art=" + art.Value.tex);
-            return;
-        }
-        matPenColor.SetTexture("_MainTex", tex);
-        matPenColor.SetTexture("_TexMask", mask);
-        matPenColor.SetColor("_ColorMask", Color.white);
-        matPenColor.SetColor("_ColorFill", color);
-        var result = TextureUtil.DrawThroughMaterial(tex, matPenColor);
-        if (result == null) return;
-        result.name = "tinted-" + btn.name;
-        image.sprite = TextureUtil.CreateSpriteFromTex(result);
-        if (tinted.TryGetValue(btn, out var old)) old.Dispose();
-        tinted[btn] = result;
-    }
+    public void UpdateTextureColor(int mode, Color color) => _tints.Tint(mode, ButtonOfMode(mode), matPenColor, color);
 
     void UpdatePenColorAll()
     {
@@ -540,23 +355,7 @@ public class UIGamePaint : UIGameBase
 
     // ----- H: selection highlight -----
 
-    public void UpdateImagePenSelPosition(Node? btn)
-    {
-        if (imagePenSel == null || btn == null) return;
-        imagePenSel.node.SetParent(btn, false);
-        var rt = imagePenSel.rectTransform;
-        if (Device.isLandscape)
-        {
-            rt.offsetMax = new Vector2(rt.offsetMax.X, -4);
-            rt.offsetMin = new Vector2(rt.offsetMin.X, 4);
-        }
-        else
-        {
-            rt.offsetMax = new Vector2(-4, -4);
-            rt.offsetMin = new Vector2(4, rt.offsetMin.Y);
-            rt.sizeDelta = new Vector2(rt.sizeDelta.X, 16);
-        }
-    }
+    public void UpdateImagePenSelPosition(Node? btn) => _highlight.MoveTo(btn);
 
     // ----- tool buttons -----
 
@@ -785,41 +584,7 @@ public class UIGamePaint : UIGameBase
     /// the painting stays open and unsaved. <paramref name="then"/> gets the outcome on the main
     /// thread. False when no save was started.
     /// </summary>
-    public bool DoBtnSave(Action<bool>? then = null)
-    {
-        var gp = gamePaint;
-        var info = entry;
-        if (gp == null || !gp.isHasPaint || info == null || isSaving) return false;
-        // The painting on the page names the row and the file: a continued one is updated, a new one never replaces another.
-        var (id, path) = session?.SaveTarget() ?? (info.id, GameLevelParse.main.GetFileSave(info));
-        info.infoDB.filesave = path;
-        info.infoDB.id = id;
-        info.infoDB.pic = info.pic;
-        var row = new DBItemInfo { id = id, pic = info.pic, filesave = path };
-        // Paint added after the tap is not in the file: leaving must still ask about it.
-        int steps = gp.history.stepsTaken;
-        isSaving = true;
-        bool begun = gp.BeginPicture(path, picture =>
-        {
-            if (picture == null)
-            {
-                isSaving = false;
-                SaveFinished(gp, false, steps, then);
-                return;
-            }
-            PaintingStore.Save(picture, row, ok =>
-            {
-                isSaving = false;
-                // The kept layer beside the album's painting follows it.
-                if (ok && !isDestroyed) session?.Saved();
-                SaveFinished(gp, ok, steps, then);
-            }, premultiplied: true);
-        });
-        if (begun) return true;
-        isSaving = false;
-        SaveFinished(gp, false, steps, then);
-        return false;
-    }
+    public bool DoBtnSave(Action<bool>? then = null) => _saver.Save(then);
 
     /// <summary>
     /// Share on the desktop: past the parent gate, a copy of the painting goes into the pictures
@@ -830,52 +595,13 @@ public class UIGamePaint : UIGameBase
 
     public override void ShowShare()
     {
-        Home.ParentGateViewController.RunGuarded(ShareCopy);
-    }
-
-    // Taken as a save is, and written on the store's worker; only a copy, so the page's state stays.
-    void ShareCopy()
-    {
-        var gp = gamePaint;
-        if (gp == null || isSaving) return;
-        var now = ShellPlatform.now();
-        string dir = Platform.PictureShare.folder();
-        isSaving = true;
-        bool begun = gp.BeginPicture(dir, picture =>
-        {
-            if (picture == null)
-            {
-                ShareFinished(false, dir);
-                return;
-            }
-            StoreWorker.Run(() => Platform.PictureShare.SaveCopy(path => PaintingStore.WritePicture(picture, path, premultiplied: true), now),
-                (ok: false, where: dir), r => ShareFinished(r.ok, r.where));
-        });
-        if (!begun) ShareFinished(false, dir);
-    }
-
-    void ShareFinished(bool ok, string where)
-    {
-        isSaving = false;
-        if (isDestroyed) return;
-        var l = Language.main;
-        string msg = string.Format(System.Globalization.CultureInfo.InvariantCulture, l.GetString(ok ? "STR_SHARE_SAVED" : "STR_SHARE_FAILED"), where);
-        ViewAlertManager.main.ShowFull(l.GetString("STR_SHARE_TITLE"), msg, l.GetString("STR_UIVIEWALERT_YES"), "", false, STR_KEYNAME_VIEWALERT_SHARE, null);
+        Home.ParentGateViewController.RunGuarded(_saver.ShareCopy);
     }
 
     /// <summary>A save, or a copy for sharing, is under way: its answer has not come back yet.</summary>
-    public bool isSaving { get; private set; }
+    public bool isSaving => _saver.busy;
 
-    void SaveFinished(GamePaint gp, bool ok, int steps, Action<bool>? then)
-    {
-        if (isDestroyed) return;
-        if (ok && !gp.isDestroyed && gp.history.stepsTaken == steps) gp.isHasSave = true;
-        if (ok) ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FINISH", "STR_UIVIEWALERT_MSG_SAVE_FINISH", "STR_UIVIEWALERT_YES_SAVE_FINISH", STR_KEYNAME_VIEWALERT_SAVE_FINISH);
-        else ShowNotice("STR_UIVIEWALERT_TITLE_SAVE_FAIL", "STR_UIVIEWALERT_MSG_SAVE_FAIL", "STR_UIVIEWALERT_YES_SAVE_FAIL", STR_KEYNAME_VIEWALERT_SAVE_FAIL);
-        then?.Invoke(ok);
-    }
-
-    static void ShowNotice(string title, string msg, string yes, string keyName)
+    internal static void ShowNotice(string title, string msg, string yes, string keyName)
     {
         var l = Language.main;
         ViewAlertManager.main.ShowFull(l.GetString(title), l.GetString(msg), l.GetString(yes), "no", false, keyName, null);
