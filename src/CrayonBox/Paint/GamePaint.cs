@@ -7,8 +7,11 @@ namespace CrayonBox.Paint;
 /// The paint surface: owns the paint texture that the pen, picture and fill layers draw into
 /// (never cleared by their cameras). The texture covers the page only, at a resolution of its own
 /// (<see cref="PaintTextureSize"/>), so the window's size never touches it; a mesh shows it over the
-/// paper with the line drawing above. Routes touches by tool mode, zooms and pans the page
-/// (<see cref="PageView"/>), picks colours, erases and saves.
+/// paper with the line drawing above. Routes touches by tool mode and erases; it calls small types
+/// of its own for the page's zoom and pan (<see cref="PageZoomPan"/>, <see cref="PageView"/>), the
+/// straw (<see cref="StrawTool"/>), the page composed for the straw and saves
+/// (<see cref="PageComposer"/>), where things lie in the paint texture (<see cref="PaintTextureMap"/>)
+/// and the layers pointed at it (<see cref="PaintTextureWiring"/>).
 /// </summary>
 public sealed class GamePaint : Component
 {
@@ -68,11 +71,13 @@ public sealed class GamePaint : Component
     private PageZoomPan? _zoomPan;
     private readonly StrawTool _straw;
     private readonly PaintTextureMap _map;
+    private readonly PaintTextureWiring _wiring;
 
     public GamePaint()
     {
         _straw = new StrawTool(this);
         _map = new PaintTextureMap(this);
+        _wiring = new PaintTextureWiring(this);
     }
 
     /// <summary>How a save takes its picture over frames (tests set its strips).</summary>
@@ -193,73 +198,6 @@ public sealed class GamePaint : Component
     private (int w, int h) PictureSize()
         => texPic != null ? (texPic.width, texPic.height) : ((int)MathF.Round(rectMain.width * 100), (int)MathF.Round(rectMain.height * 100));
 
-    /// <summary>Points the paint mesh (laid over the page) and every layer camera at the paint texture.</summary>
-    private void WirePaintTexture()
-    {
-        if (rtMainPaint == null) return;
-        var main = PaintEnv.mainCamera();
-        if (meshTex != null && meshTex.meshRender?.material.mainTexture != rtMainPaint) meshTex.UpdateTexture(rtMainPaint);
-        if (meshTex != null && (meshTex.width != rectMain.width || meshTex.height != rectMain.height))
-            meshTex.UpdateSize(rectMain.width, rectMain.height);
-        if (objPaint != null) objPaint.localPosition = new Vector3(rectMain.center, objPaint.localPosition.Z);
-        var whole = new Rect(0, 0, 1, 1);
-        SetDisp(matPaintMeshTex, whole);
-        SetDisp(_page?.material, whole);
-        if (paintLine != null)
-        {
-            paintLine.rtMain = rtMainPaint;
-            paintLine.Init();
-        }
-        if (uiGameImage != null)
-        {
-            uiGameImage.rtMain = rtMainPaint;
-            uiGameImage.Init();
-        }
-        if (uiFillColor != null)
-        {
-            if (uiFillColor.cam != null)
-            {
-                uiFillColor.cam.targetTexture = rtMainPaint;
-                if (main != null) uiFillColor.cam.orthographicSize = main.orthographicSize;
-            }
-            PaintLayer.HideFrom(main, uiFillColor.layerLine);
-        }
-        PlaceLayerCameras();
-        UpdateLineWidth();
-    }
-
-    /// <summary>
-    /// Every camera that draws into the page looks at the page as it is shown now (zoomed and
-    /// shifted), so whatever is put on the page under the finger lands in the paint texture there.
-    /// </summary>
-    private void PlaceLayerCameras()
-    {
-        var c = node.TransformPoint(new Vector3(rectMain.center, 0));
-        var top = node.TransformPoint(new Vector3(rectMain.center.X, rectMain.yMax, 0));
-        float half = top.Y - c.Y;
-        if (!(half > 0)) return;
-        Place(uiFillColor?.cam, c, half);
-        Place(paintLine?.camRender, c, half);
-        Place(uiGameImage?.cameraPic, c, half);
-        Place(camPage, c, half);
-    }
-
-    private static void Place(Camera? cam, Vector3 c, float half)
-    {
-        if (cam == null) return;
-        cam.node.position = new Vector3(c.X, c.Y, cam.node.position.Z);
-        cam.orthographicSize = half;
-    }
-
-    private static void SetDisp(Material? m, Rect r)
-    {
-        if (m == null) return;
-        m.SetFloat("_DispX", r.x);
-        m.SetFloat("_DispY", r.y);
-        m.SetFloat("_DispW", r.width);
-        m.SetFloat("_DispH", r.height);
-    }
-
     // A mask that does not match the picture would fill the wrong places: no fills then.
     private Texture2D? CheckedMask()
     {
@@ -297,7 +235,7 @@ public sealed class GamePaint : Component
         var home = zoomPan.homePos;
         view.page = new Rect(rectMain.x + home.X, rectMain.y + home.Y, rectMain.width, rectMain.height);
         view.screen = ScreenRect();
-        WirePaintTexture();
+        _wiring.Wire(_page?.material);
     }
 
     private void Place(Node? n, float s)
@@ -394,7 +332,7 @@ public sealed class GamePaint : Component
     private void OnViewMoved()
     {
         _straw.KeepCursorSize();
-        PlaceLayerCameras();
+        _wiring.PlaceCameras();
     }
 
     // ----- touches -----
@@ -537,7 +475,7 @@ public sealed class GamePaint : Component
     private void DrawLines(RenderTexture page, Rect? rows)
     {
         if (camPage == null || isDestroyed) return;
-        PlaceLayerCameras();
+        _wiring.PlaceCameras();
         camPage.cullingMask = 1 << PaintLayer.PIC;
         camPage.clearFlags = CameraClearFlags.Nothing;
         camPage.targetTexture = page;

@@ -1,11 +1,9 @@
-using System.Numerics;
 using CrayonBox.Engine;
 using CrayonBox.Levels;
 using CrayonBox.Levels.Game;
 using CrayonBox.Paint;
 using CrayonBox.Shell;
 using CrayonBox.Storage;
-using CrayonBox.Widgets;
 
 namespace CrayonBox.PaintScreen;
 

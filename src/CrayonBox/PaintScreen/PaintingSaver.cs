@@ -1,4 +1,3 @@
-using CrayonBox.Engine;
 using CrayonBox.Levels;
 using CrayonBox.Paint;
 using CrayonBox.Shell;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CrayonBox.Engine;
 using CrayonBox.Shell;
 

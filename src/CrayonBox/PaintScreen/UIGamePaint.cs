@@ -1,12 +1,10 @@
 using System.Numerics;
 using CrayonBox.Engine;
-using CrayonBox.Layout;
 using CrayonBox.Levels;
 using CrayonBox.Levels.Game;
 using CrayonBox.Paint;
 using CrayonBox.Platform;
 using CrayonBox.Shell;
-using CrayonBox.Storage;
 using CrayonBox.Widgets;
 
 namespace CrayonBox.PaintScreen;
