@@ -121,6 +121,7 @@ public sealed unsafe class Shader
             programVersion++;
             return true;
         }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var loaded = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (loaded.Id == 0 || loaded.Id == Rlgl.GetShaderIdDefault() || loaded.Locs == null)
         {
@@ -129,6 +130,7 @@ public sealed unsafe class Shader
             return false;
         }
         _native = loaded;
+        Log.Info($"Shader Compile name={name} ms={System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1}");
         _loadedGeneration = GraphicsContext.generation;
         programVersion++;
         // rlgl reads these slots when it draws a batch: our names for the matrix and the texture,
