@@ -12,7 +12,10 @@ namespace CrayonBox.PaintScreen;
 /// <summary>
 /// The screen a child colours one picture on: the paint surface in the main world and around it
 /// the tool bar, the straw, the colour swatch, the colour board, the colour input, the line
-/// width panel, delete-all, save and back. Each coloured tool keeps its own stored colour.
+/// width panel, delete-all, save and back. Each coloured tool keeps its own stored colour. Opening
+/// the page (<see cref="PageOpening"/>), saving and sharing (<see cref="PaintingSaver"/>), the tinted
+/// tool buttons (<see cref="ToolButtonTints"/>), the tool highlight (<see cref="ToolHighlight"/>) and
+/// where things go (<see cref="PaintScreenLayout"/>) are small types of their own that it calls.
 /// </summary>
 public class UIGamePaint : UIGameBase
 {
