@@ -48,6 +48,51 @@ public class IdleCollectTests
         Assert.Equal(afterLift, IdleCollect.collections);
     }
 
+    // Steps that draw a frame each, as an animating screen does.
+    private static void DrawSeconds(float s)
+    {
+        for (int i = 0, n = (int)MathF.Ceiling(s / Dt - 1e-4f); i < n; i++)
+        {
+            CrayonBox.Engine.Engine.Step(Dt);
+            CrayonBox.Engine.Engine.Render();
+        }
+    }
+
+    [Fact]
+    public void The_start_collection_waits_for_the_screen_to_settle_and_for_the_finger_to_lift()
+    {
+        IdleCollect.RequestWhenSettled();
+        DrawSeconds(3);
+        Assert.Equal(0, IdleCollect.collections);
+        // Nothing drawn any more, but a finger is down: still waiting.
+        Input.FeedPointerDown(new Vector2(10, 10));
+        StepSeconds(RedrawScheduler.lingerSeconds + 1);
+        Assert.Equal(0, IdleCollect.collections);
+        Input.FeedPointerUp(new Vector2(10, 10));
+        DrawSeconds(Dt);
+        StepSeconds(RedrawScheduler.lingerSeconds / 2);
+        Assert.Equal(0, IdleCollect.collections);
+        StepSeconds(RedrawScheduler.lingerSeconds / 2 + Dt);
+        Assert.Equal(1, IdleCollect.collections);
+        Assert.False(IdleCollect.pending);
+        StepSeconds(2);
+        Assert.Equal(1, IdleCollect.collections);
+    }
+
+    [Fact]
+    public void A_leave_takes_over_a_waiting_start_collection_and_they_run_once()
+    {
+        IdleCollect.RequestWhenSettled();
+        DrawSeconds(1);
+        IdleCollect.Request();
+        IdleCollect.RequestWhenSettled();
+        // The leave's request runs on its own delay, even while frames are drawn.
+        DrawSeconds(IdleCollect.delaySeconds + 2 * Dt);
+        Assert.Equal(1, IdleCollect.collections);
+        StepSeconds(RedrawScheduler.lingerSeconds + 1);
+        Assert.Equal(1, IdleCollect.collections);
+    }
+
     [Fact]
     public void A_reset_drops_a_waiting_request()
     {

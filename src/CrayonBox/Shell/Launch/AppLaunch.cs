@@ -44,6 +44,8 @@ public static class AppLaunch
             early.GetAwaiter().GetResult();
             Platform.KioskGuard.Lock(kiosk);
             BuildScene();
+            // The start's decode buffers and wiring garbage go back once the home has settled.
+            IdleCollect.RequestWhenSettled();
         }, start);
     }
 
