@@ -112,6 +112,16 @@ public sealed unsafe class Shader
         if (_native.Id != 0 && _loadedGeneration == GraphicsContext.generation) return true;
         _native = default;
         _locations.Clear();
+        if (name == defaultName)
+        {
+            // rlgl's own program is the same sprite shader (texture × colour, its diffuse colour set
+            // to white on every batch): using it saves a compile on the start's first frame.
+            _native = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            _loadedGeneration = GraphicsContext.generation;
+            programVersion++;
+            return true;
+        }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var loaded = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (loaded.Id == 0 || loaded.Id == Rlgl.GetShaderIdDefault() || loaded.Locs == null)
         {
@@ -120,6 +130,7 @@ public sealed unsafe class Shader
             return false;
         }
         _native = loaded;
+        Log.Info($"Shader Compile name={name} ms={System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1}");
         _loadedGeneration = GraphicsContext.generation;
         programVersion++;
         // rlgl reads these slots when it draws a batch: our names for the matrix and the texture,
@@ -146,7 +157,7 @@ public sealed unsafe class Shader
 
     private void Unload()
     {
-        if (_native.Id != 0 && _loadedGeneration == GraphicsContext.generation && GraphicsContext.isCurrent)
+        if (_native.Id != 0 && _native.Id != Rlgl.GetShaderIdDefault() && _loadedGeneration == GraphicsContext.generation && GraphicsContext.isCurrent)
         {
             Graphics.Flush();
             Graphics.ForgetMaterial();
