@@ -12,8 +12,9 @@ namespace CrayonBox.Bench;
 /// Opening pages in the real app at 1280×720: the time from the level tile's tap to the page's
 /// first complete frame and the longest frame on the way (beside bare Raylib-cs loading the same
 /// picture and mask and drawing them once), the leave's frames beside a home frame, then memory
-/// and GPU textures back at home after ten pages against home before the first: after a forced
-/// full collection (what the process could give back) and as the app leaves it on its own.
+/// and GPU textures back at home after ten pages against home before the first (once the home has
+/// settled and the app collected the start's garbage, as it does): after a forced full collection
+/// (what the process could give back) and as the app leaves it on its own.
 /// CRAYONBOX_BENCH_MEMORY=1 prints where the memory is at each stop (<see cref="MemoryBreakdown"/>);
 /// CRAYONBOX_BENCH_EXIT_AT_HOME=before (or 1) ends the process at home before the first page (or
 /// after the tenth), so a native heap profiler's two reports of what was never freed can be set side by side.
@@ -34,7 +35,14 @@ public static class PageBench
         AppBoot.Wire();
         Preferences.SetInt("app_check_finished", 1);
         AppLaunch.BuildScene();
+        // As the windowed start does: the start's garbage goes once the home has settled.
+        IdleCollect.RequestWhenSettled();
         for (int i = 0; i < 120; i++) Frame();
+        for (int i = 0; i < 900 && IdleCollect.pending; i++)
+        {
+            CrayonBox.Engine.Engine.Step(1 / 60f);
+            CrayonBox.Engine.Engine.RenderIfNeeded();
+        }
 
         double rssHomeAsIs = Rss(settle: true);
         var (rssHome, texHome) = Memory();

@@ -5,7 +5,7 @@ namespace CrayonBox.Levels;
 
 /// <summary>
 /// A level tile's look for a picture that has a painting: the painting as the child left it, its
-/// paint on white paper with the picture's lines on top, at the size of the picture's thumbnail.
+/// paint with the picture's lines on top, at the size of the picture's thumbnail.
 /// The paint is the small copy of the kept layer; a painting from before kept layers shows its
 /// album PNG; a picture without a painting keeps its line drawing.
 /// </summary>
@@ -34,7 +34,10 @@ public static class PaintingThumbnail
         }
     }
 
-    /// <summary>White paper, the premultiplied paint stretched over it, then the lines (straight alpha) on top.</summary>
+    /// <summary>
+    /// The premultiplied paint stretched under the lines (straight alpha), clear where neither is, as
+    /// the line drawing is: the card shows there, as it does round an unpainted picture.
+    /// </summary>
     public static Texture2D Compose(Texture2D paint, Texture2D lines)
     {
         int w = lines.width, h = lines.height;
@@ -48,17 +51,20 @@ public static class PaintingThumbnail
             {
                 int px = Math.Min(paint.width - 1, x * paint.width / w);
                 int k = (py * paint.width + px) * 4;
-                float pa = p[k] / 255f;
-                float cr = p[k + 1] / 255f + (1 - pa), cg = p[k + 2] / 255f + (1 - pa), cb = p[k + 3] / 255f + (1 - pa);
                 var l = lines.GetPixel(x, y);
-                cr = l.r * l.a + cr * (1 - l.a);
-                cg = l.g * l.a + cg * (1 - l.a);
-                cb = l.b * l.a + cb * (1 - l.a);
+                float under = (1 - l.a) / 255f;
+                float a = l.a + p[k] * under;
                 int o = (y * w + x) * 4;
-                d[o] = 255;
-                d[o + 1] = Color.ToByte(cr);
-                d[o + 2] = Color.ToByte(cg);
-                d[o + 3] = Color.ToByte(cb);
+                if (a <= 0)
+                {
+                    // Clear white, so the filtered edge of a painted area fades to the card's white, not to grey.
+                    d[o] = 0; d[o + 1] = d[o + 2] = d[o + 3] = 255;
+                    continue;
+                }
+                d[o] = Color.ToByte(a);
+                d[o + 1] = Color.ToByte((l.r * l.a + p[k + 1] * under) / a);
+                d[o + 2] = Color.ToByte((l.g * l.a + p[k + 2] * under) / a);
+                d[o + 3] = Color.ToByte((l.b * l.a + p[k + 3] * under) / a);
             }
         }
         r.Apply();

@@ -6,7 +6,7 @@ using CrayonBox.Widgets;
 
 namespace CrayonBox.Levels;
 
-/// <summary>A level tile of the painting app: the picture's thumbnail at 0.8 of its best fit. Never locked.</summary>
+/// <summary>A level tile of the painting app: the picture's thumbnail fitted inside the card's frame. Never locked.</summary>
 public class UIGuankaCellItemPaint : UICellItemBase
 {
     public UIText? textTitle;
@@ -29,7 +29,9 @@ public class UIGuankaCellItemPaint : UICellItemBase
         textTitle?.node.SetActive(false);
         float w = width > 0 ? width : node.rectTransform?.rect.width ?? 0;
         float h = height > 0 ? height : node.rectTransform?.rect.height ?? 0;
-        bool shown = TileLook.ShowPicture(imageBg, info.icon, new Vector2(w, h), 0.8f);
+        var box = CardFrame.PictureBox(new Vector2(w, h));
+        bool shown = TileLook.ShowPicture(imageBg, info.icon, box.size, 1f);
+        if (shown && imageBg?.node.rectTransform is { } rt) rt.anchoredPosition = box.centre;
         // A picture with a painting shows the painting, its lines on top.
         if (shown && imageBg?.image?.sprite?.texture is Texture2D lines && PaintingThumbnail.For(info.id, lines) is { } painted)
         {

@@ -45,7 +45,8 @@ internal static class SelectionTemplates
     static (Node content, UIImage image, Node noPicture) Card(Node root, string bgKey)
     {
         var content = root.Child("Content").Stretch();
-        var card = content.Child("Card").Stretch(8, 12, 8, 4);
+        var m = CardFrame.cardMargin;
+        var card = content.Child("Card").Stretch(m.X, m.Y, m.Z, m.W);
         card.Plate(Color.white);
         card.Add(new UIImage { keyImage = bgKey });
         var none = content.Child("NoPicture").Stretch(60);
