@@ -51,6 +51,56 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    /// <summary>
+    /// Returns at once and opens the log on a thread of its own (<paramref name="run"/> runs the
+    /// opening instead, for tests): a start's first lines need not wait for the file system. Lines
+    /// written meanwhile wait, with their times, and go first; a folder that cannot take the file
+    /// closes the log as <see cref="Open"/> reports it.
+    /// </summary>
+    public static LogFile OpenInBackground(string folder, Action<Action>? run = null, long maxBytes = DEFAULT_MAX_BYTES, int keep = DEFAULT_KEEP)
+    {
+        var f = new LogFile(Path.Combine(folder, FILE_NAME), maxBytes, keep) { waiting = new() };
+        Action open = () => f.OpenWaiting(folder);
+        if (run != null) run(open);
+        else new Thread(() => open()) { IsBackground = true, Name = "log open" }.Start();
+        return f;
+    }
+
+    // Lines written before the background open finished; null once it has. A class, not a tuple:
+    // a list of it needs no code compiled at start.
+    List<WaitingLine>? waiting;
+
+    sealed record WaitingLine(DateTime time, LogLevel level, string line);
+    const int MaxWaiting = 2000;
+
+    void OpenWaiting(string folder)
+    {
+        // Opened outside the lock: a line written meanwhile only waits, it never blocks its thread.
+        FileStream? s = null;
+        string? error = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            s = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
+        lock (gate)
+        {
+            var lines = waiting ?? new();
+            waiting = null;
+            if (s == null || broken)
+            {
+                s?.Dispose();
+                broken = true;
+                if (error != null) Console.Error.WriteLine("LogFile Open failed path=" + path + " error=" + error);
+                return;
+            }
+            stream = s;
+            length = s.Length;
+            foreach (var (time, level, line) in lines) Append(time, level, line);
+        }
+    }
+
     void OpenStream()
     {
         stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
@@ -67,24 +117,35 @@ public sealed class LogFile : IDisposable
     {
         lock (gate)
         {
-            if (broken || stream == null) return;
-            var text = Encoding.UTF8.GetBytes(clock().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)
-                + " " + Name(level) + " " + line + "\n");
-            try
+            if (waiting != null)
             {
-                if (length > 0 && length + text.Length > maxBytes) Rotate();
-                stream.Write(text);
-                stream.Flush();
-                length += text.Length;
+                if (waiting.Count < MaxWaiting) waiting.Add(new WaitingLine(clock(), level, line));
+                return;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A full disk must not stop the painting: the log closes, the app goes on.
-                broken = true;
-                Console.Error.WriteLine("LogFile Write failed, log closed path=" + path + " error=" + e.Message);
-                try { stream.Dispose(); } catch (IOException) { }
-                stream = null;
-            }
+            Append(clock(), level, line);
+        }
+    }
+
+    // Under the gate.
+    void Append(DateTime time, LogLevel level, string line)
+    {
+        if (broken || stream == null) return;
+        var text = Encoding.UTF8.GetBytes(time.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)
+            + " " + Name(level) + " " + line + "\n");
+        try
+        {
+            if (length > 0 && length + text.Length > maxBytes) Rotate();
+            stream.Write(text);
+            stream.Flush();
+            length += text.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk must not stop the painting: the log closes, the app goes on.
+            broken = true;
+            Console.Error.WriteLine("LogFile Write failed, log closed path=" + path + " error=" + e.Message);
+            try { stream.Dispose(); } catch (IOException) { }
+            stream = null;
         }
     }
 
@@ -116,6 +177,8 @@ public sealed class LogFile : IDisposable
     {
         lock (gate)
         {
+            // A background open still to come closes what it opens.
+            if (waiting != null) broken = true;
             stream?.Dispose();
             stream = null;
         }

@@ -14,8 +14,9 @@ public static class Program
         if (o.error != null) { Console.Error.WriteLine("crayonbox: " + o.error); Console.Error.WriteLine(AppOptions.Usage); return 2; }
         Application.SetDataFolder(o.dataDir);
         Log.SetVerbose(o.verbose);
-        // Opened in the data folder; a folder without room for it only costs the file.
-        Log.file = LogFile.Open(Application.dataPath);
+        // Opened in the data folder, on a thread of its own: the window opens meanwhile. A folder
+        // without room for it only costs the file.
+        Log.file = LogFile.OpenInBackground(Application.dataPath);
         // The window's run, as early as it can: the tools compile other things.
         if (o.command.Length == 0) JitProfile.Start(Application.dataPath);
         // Before any picture is decoded: big blocks freed go back to the system.

@@ -13,7 +13,7 @@ public static class WindowMemory
     {
         var s = ShellStore.store;
         int w = s.GetInt(KEY_W, 0), h = s.GetInt(KEY_H, 0);
-        if (!AppOptions.TryParseSize(w + "x" + h, out _, out _)) return null;
+        if (!AppOptions.IsWindowSize(w, h)) return null;
         return new WindowPlace(s.GetInt(KEY_X, 0), s.GetInt(KEY_Y, 0), w, h);
     }
 

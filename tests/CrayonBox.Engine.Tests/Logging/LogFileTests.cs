@@ -2,7 +2,7 @@ using CrayonBox.Engine;
 
 namespace CrayonBox.Engine.Tests.Logging;
 
-/// <summary>The log file: levels, rotation at its size with three files kept, and a folder that cannot take it.</summary>
+/// <summary>The log file: levels, rotation at its size with three files kept, a folder that cannot take it, and one opened in the background.</summary>
 public sealed class LogFileTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "crayonbox-log-" + Guid.NewGuid().ToString("N"));
@@ -94,5 +94,47 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(2, lines.Count);
         // Either it could not be opened, or the first write closed it.
         Assert.False(Log.file?.isOpen ?? false);
+    }
+
+    [Theory]
+    [InlineData("opens")]
+    [InlineData("cannot")]
+    [InlineData("closed first")]
+    public void Lines_written_while_the_log_opens_in_the_background_go_first_with_their_own_times(string how)
+    {
+        Directory.CreateDirectory(_dir);
+        string folder = _dir;
+        if (how == "cannot")
+        {
+            folder = Path.Combine(_dir, "blocker");
+            File.WriteAllText(folder, "a file where the data folder should be");
+        }
+        Action? open = null;
+        var f = LogFile.OpenInBackground(folder, run: a => open = a);
+        var t = noon;
+        f.clock = () => t;
+        f.Write(LogLevel.Info, "Program Start");
+        t = noon.AddSeconds(1);
+        f.Write(LogLevel.Warning, "Prefs Load damaged");
+        Assert.False(f.isOpen);
+        if (how == "closed first") f.Dispose();
+        open!();
+        t = noon.AddSeconds(2);
+        f.Write(LogLevel.Info, "Home Shown");
+        f.Dispose();
+
+        string file = Path.Combine(folder, LogFile.FILE_NAME);
+        if (how != "opens")
+        {
+            Assert.False(f.isOpen);
+            Assert.True(!File.Exists(file) || File.ReadAllText(file).Length == 0);
+            return;
+        }
+        Assert.Equal(new[]
+        {
+            "2030-06-01T12:00:00Z INFO Program Start",
+            "2030-06-01T12:00:01Z WARN Prefs Load damaged",
+            "2030-06-01T12:00:02Z INFO Home Shown",
+        }, File.ReadAllLines(file));
     }
 }

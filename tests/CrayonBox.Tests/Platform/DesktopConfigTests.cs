@@ -77,4 +77,28 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal((fullscreen, kiosk, verbose), (o.fullscreen, o.kiosk, o.verbose));
         Assert.Equal(args.Contains("--size"), o.sizeGiven);
     }
+
+    [Theory]
+    [InlineData("1080x1920", 1080, 1920)]
+    [InlineData("800X600", 800, 600)]
+    [InlineData(" 800x600 ", 800, 600)]
+    [InlineData("16384x100", 16384, 100)]
+    [InlineData("800x", 0, 0)]
+    [InlineData("x600", 0, 0)]
+    [InlineData("800x600x2", 0, 0)]
+    [InlineData("99x600", 0, 0)]
+    [InlineData("16385x600", 0, 0)]
+    [InlineData("8a0x600", 0, 0)]
+    [InlineData("-800x600", 0, 0)]
+    [InlineData("99999999999x600", 0, 0)]
+    [InlineData("", 0, 0)]
+    public void A_size_is_two_plain_numbers_of_pixels(string text, int w, int h)
+    {
+        bool ok = AppOptions.TryParseSize(text, out int pw, out int ph);
+        Assert.Equal(w > 0, ok);
+        if (ok) Assert.Equal((w, h), (pw, ph));
+        var o = AppOptions.Parse(new[] { "--size", text });
+        Assert.Equal(ok, o.error == null);
+        Assert.Equal(ok ? (w, h) : (1920, 1080), (o.width, o.height));
+    }
 }

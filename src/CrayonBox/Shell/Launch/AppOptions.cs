@@ -84,11 +84,35 @@ public sealed record AppOptions(string command, string? dataDir, int width, int 
         };
     }
 
+    // Digits only, in plain loops: the culture data and the vectorised searches cost milliseconds
+    // the first time, on the main thread before the window opens.
     public static bool TryParseSize(string s, out int w, out int h)
     {
         w = h = 0;
-        var parts = s.ToLowerInvariant().Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h)
-               && w >= 100 && h >= 100 && w <= 16384 && h <= 16384;
+        int start = 0, end = s.Length;
+        while (start < end && s[start] == ' ') start++;
+        while (end > start && s[end - 1] == ' ') end--;
+        var span = s.AsSpan(start, end - start);
+        int x = -1;
+        for (int i = 0; i < span.Length && x < 0; i++)
+            if (span[i] is 'x' or 'X') x = i;
+        return x > 0 && TryParseDimension(span[..x], out w) && TryParseDimension(span[(x + 1)..], out h)
+               && IsWindowSize(w, h);
+    }
+
+    /// <summary>Whether a window of this many pixels across and down can be asked for: 100 to 16384 each.</summary>
+    public static bool IsWindowSize(int w, int h) => w is >= 100 and <= 16384 && h is >= 100 and <= 16384;
+
+    // Up to five plain digits.
+    static bool TryParseDimension(ReadOnlySpan<char> digits, out int value)
+    {
+        value = 0;
+        if (digits.IsEmpty || digits.Length > 5) return false;
+        foreach (char c in digits)
+        {
+            if (c is < '0' or > '9') return false;
+            value = value * 10 + (c - '0');
+        }
+        return true;
     }
 }
