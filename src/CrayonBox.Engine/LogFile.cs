@@ -60,9 +60,9 @@ public sealed class LogFile : IDisposable
     public static LogFile OpenInBackground(string folder, Action<Action>? run = null, long maxBytes = DEFAULT_MAX_BYTES, int keep = DEFAULT_KEEP)
     {
         var f = new LogFile(Path.Combine(folder, FILE_NAME), maxBytes, keep) { waiting = new() };
-        Action open = () => f.OpenWaiting(folder);
-        if (run != null) run(open);
-        else new Thread(() => open()) { IsBackground = true, Name = "log open" }.Start();
+        void OpenNow() => f.OpenWaiting(folder);
+        if (run != null) run(OpenNow);
+        else new Thread(OpenNow) { IsBackground = true, Name = "log open" }.Start();
         return f;
     }
 
@@ -81,7 +81,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            s = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            s = OpenAppend(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
         lock (gate)
@@ -103,9 +103,11 @@ public sealed class LogFile : IDisposable
 
     void OpenStream()
     {
-        stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        stream = OpenAppend(path);
         length = stream.Length;
     }
+
+    static FileStream OpenAppend(string path) => new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
     /// <summary>False once the file was closed, or a write failed.</summary>
     public bool isOpen
